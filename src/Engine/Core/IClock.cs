@@ -1,0 +1,7 @@
+namespace Engine.Core;
+
+/// <summary>Seconds since some fixed start. Injected, so tests drive time by hand.</summary>
+public interface IClock
+{
+    double Now { get; }
+}

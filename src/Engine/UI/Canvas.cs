@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of an interface tree drawn over the 3D view. Its rectangle covers the screen in canvas
+/// units; the <see cref="CanvasScaler"/> on the same object decides how many pixels a unit is.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortingOrder { get; set; }
+
+    public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float ScaleFactor => GetComponent<CanvasScaler>()?.ScaleFactorFor(GameObject.Runtime.Screen.Width, GameObject.Runtime.Screen.Height) ?? 1f;
+
+    public UiRect CanvasRect
+    {
+        get
+        {
+            var s = GameObject.Runtime.Screen;
+            float k = ScaleFactor;
+            return new UiRect(0, 0, s.Width / k, s.Height / k);
+        }
+    }
+
+    /// <summary>Canvas units to screen pixels (origin bottom left).</summary>
+    public UiRect ToScreen(UiRect r) => r.Scale(ScaleFactor);
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+
+    protected internal override void OnEnable()
+    {
+        if (IsRoot)
+        {
+            GameObject.Runtime.Render.Canvases.Add(this);
+        }
+    }
+
+    protected internal override void OnDisable() => GameObject.Runtime.Render.Canvases.Remove(this);
+}
