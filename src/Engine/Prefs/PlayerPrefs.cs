@@ -1,0 +1,37 @@
+namespace Engine.Prefs;
+
+/// <summary>
+/// The static doorway game code reads preferences through. The store behind it is replaced
+/// once at start-up by the one loaded from the data folder, and by a fresh one in each test.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static PreferenceStore _store = new();
+
+    public static PreferenceStore Store
+    {
+        get => _store;
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    public static void DeleteAll() => _store.DeleteAll();
+
+    /// <summary>Writes the store to disk now; false when that failed (already logged).</summary>
+    public static bool Save() => _store.Save();
+}
