@@ -1,6 +1,6 @@
 using Engine.Logging;
 
-namespace Engine.Tests.Prefs;
+namespace Engine.Tests;
 
 /// <summary>Records log lines while alive and keeps them off the console.</summary>
 internal sealed class LogCapture : IDisposable
