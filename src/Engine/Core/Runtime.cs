@@ -24,7 +24,6 @@ public sealed class Runtime
     private double _lastNow;
     private double _startNow;
     private float _fixedAccumulator;
-    private bool _firstFrame = true;
 
     public Runtime(IClock clock)
     {
@@ -32,6 +31,7 @@ public sealed class Runtime
         _startNow = _lastNow = clock.Now;
         _current = this;
         Scenes = new SceneLoader(this);
+        Resources = new Assets.ResourceRegistry(this);
         PersistentScene = new Scene("DontDestroyOnLoad") { IsLive = true };
     }
 
@@ -51,6 +51,8 @@ public sealed class Runtime
     public ApplicationState Application { get; } = new();
 
     internal SceneLoader Scenes { get; }
+
+    public Assets.ResourceRegistry Resources { get; }
 
     internal CoroutineScheduler Coroutines { get; } = new();
 
@@ -90,8 +92,7 @@ public sealed class Runtime
     {
         MakeCurrent();
         double now = _clock.Now;
-        float raw = _firstFrame ? 0f : (float)Math.Max(0, now - _lastNow);
-        _firstFrame = false;
+        float raw = (float)Math.Max(0, now - _lastNow);
         _lastNow = now;
 
         var t = Time;

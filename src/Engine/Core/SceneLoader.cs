@@ -55,7 +55,7 @@ internal sealed class SceneLoader
             Abandon(_pending);
         }
 
-        _pending = new Pending(new Scene(name), new AsyncOperation(name), builder().GetEnumerator(), async);
+        _pending = new Pending(new Scene(name), new AsyncOperation(name), builder, async);
         return _pending;
     }
 
@@ -93,6 +93,8 @@ internal sealed class SceneLoader
         BuildTarget = p.Scene;
         try
         {
+            // The builder itself runs here, inside the guard, so a throwing one cannot escape the frame.
+            p.Steps ??= p.Builder().GetEnumerator();
             if (p.Steps.MoveNext())
             {
                 p.Operation.Progress = Math.Clamp(p.Steps.Current, 0f, 1f) * 0.9f;
@@ -140,5 +142,8 @@ internal sealed class SceneLoader
         yield return 1f;
     }
 
-    private sealed record Pending(Scene Scene, AsyncOperation Operation, IEnumerator<float> Steps, bool Async);
+    private sealed record Pending(Scene Scene, AsyncOperation Operation, Func<IEnumerable<float>> Builder, bool Async)
+    {
+        public IEnumerator<float>? Steps { get; set; }
+    }
 }

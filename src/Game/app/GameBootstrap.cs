@@ -1,0 +1,29 @@
+using Engine.Core;
+
+namespace Bulwark.App;
+
+/// <summary>The game's one way in: registers every scene on a runtime and opens the first.</summary>
+public static class GameBootstrap
+{
+    public const string TitleScene = "title";
+
+    /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene];
+
+    public static void Install(Runtime runtime, GameLaunch launch)
+    {
+        runtime.MakeCurrent();
+        if (launch.Seed is int seed)
+        {
+            GameRandom.InitState(seed);
+        }
+
+        Content.TitleSceneBuilder.Register();
+        SceneManager.LoadScene(launch.Scene ?? TitleScene);
+    }
+
+    /// <summary>Saves what must survive; the host calls it once when the game closes.</summary>
+    public static void Shutdown()
+    {
+    }
+}
