@@ -5,6 +5,9 @@ public static class SceneManager
 {
     public static Scene ActiveScene => Runtime.Current.Scenes.ActiveScene;
 
+    /// <summary>The scene new objects join: the one a builder is making right now, else the active one.</summary>
+    public static Scene TargetScene => Runtime.Current.Scenes.BuildTarget ?? Runtime.Current.Scenes.ActiveScene;
+
     /// <summary>Registers a builder that makes the whole scene in one go.</summary>
     public static void Register(string name, Action builder) => Runtime.Current.Scenes.Register(name, builder);
 

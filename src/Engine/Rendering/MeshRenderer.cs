@@ -9,6 +9,13 @@ public sealed class MeshRenderer : Component
 
     public Material Material { get; set; } = new();
 
+    public MeshRenderer Set(PrimitiveType primitive, Material material)
+    {
+        Mesh = Mesh.Get(primitive);
+        Material = material;
+        return this;
+    }
+
     protected internal override void OnEnable() => GameObject.Runtime.Render.Renderers.Add(this);
 
     protected internal override void OnDisable() => GameObject.Runtime.Render.Renderers.Remove(this);

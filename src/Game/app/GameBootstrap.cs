@@ -18,8 +18,20 @@ public static class GameBootstrap
             GameRandom.InitState(seed);
         }
 
+        State.LoadingOnces.currentGameLanguage = ChooseLanguage(launch, runtime.Application.SystemLanguage);
         Content.TitleSceneBuilder.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
+    }
+
+    /// <summary>The command line's language when it names one, else the system's.</summary>
+    public static State.GameLanguage ChooseLanguage(GameLaunch launch, string systemLocale)
+    {
+        if (launch.Language != null && LanguageChoice.TryParse(launch.Language, out var chosen))
+        {
+            return chosen;
+        }
+
+        return LanguageChoice.FromLocale(null, null, systemLocale);
     }
 
     /// <summary>Saves what must survive; the host calls it once when the game closes.</summary>
