@@ -1,0 +1,252 @@
+// Keeps the GPU copies of the engine's meshes and textures: uploads each once, again when its
+// version changes, and lets go of those not drawn for a while (a scene that went away).
+// Needs a live raylib window (GL context); runs on the main thread only.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Logging;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+internal sealed unsafe class GpuResources : IDisposable
+{
+    // Ten seconds at 60 frames: long enough that a menu flicking between panels keeps its art.
+    private const long IdleFrames = 600;
+    private const int SweepEvery = 300;
+
+    private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = new();
+    private readonly Dictionary<Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Rendering.Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private long _frame;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % SweepEvery == 0)
+        {
+            Sweep();
+        }
+    }
+
+    public GpuMesh Get(Rendering.Mesh mesh)
+    {
+        if (mesh.Primitive is { } type)
+        {
+            if (!_primitives.TryGetValue(type, out var prim))
+            {
+                prim = Upload(PrimitiveMeshes.Build(type), 0);
+                _primitives[type] = prim;
+            }
+
+            return prim;
+        }
+
+        if (_meshes.TryGetValue(mesh, out var gpu))
+        {
+            if (gpu.Version == mesh.Version)
+            {
+                gpu.LastUsedFrame = _frame;
+                return gpu;
+            }
+
+            RL.UnloadMesh(gpu.Mesh);
+        }
+
+        gpu = Upload(MeshData.FromMesh(mesh), mesh.Version);
+        gpu.LastUsedFrame = _frame;
+        _meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    public Raylib_cs.Texture2D Get(Rendering.Texture2D texture)
+    {
+        if (_textures.TryGetValue(texture, out var gpu))
+        {
+            gpu.LastUsedFrame = _frame;
+            if (gpu.Version == texture.Version)
+            {
+                return gpu.Texture;
+            }
+
+            // Every level changes with the picture, so a fresh texture is as cheap as an update.
+            RL.UnloadTexture(gpu.Texture);
+        }
+
+        var tex = Upload(texture);
+        _textures[texture] = new GpuTexture(tex, texture.Version) { LastUsedFrame = _frame };
+        return tex;
+    }
+
+    private static Raylib_cs.Texture2D Upload(Rendering.Texture2D texture)
+    {
+        var bytes = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+        Raylib_cs.Texture2D tex;
+        if (texture.Filter == FilterMode.Bilinear)
+        {
+            // Tiled floors shimmer without mipmaps, and sampling the small levels is cheaper for
+            // a software renderer too.
+            tex = UploadLevels(MipChain.Build(bytes, texture.Width, texture.Height, 4, out int levels), texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            tex = UploadLevels(bytes, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            RL.SetTextureFilter(tex, TextureFilter.Point);
+        }
+
+        RL.SetTextureWrap(tex, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>Hands raylib a texture's levels, largest first, packed one after another.</summary>
+    public static Raylib_cs.Texture2D UploadLevels(ReadOnlySpan<byte> levels, int width, int height, PixelFormat format, int count)
+    {
+        uint id;
+        fixed (byte* data = levels)
+        {
+            id = Rlgl.LoadTexture(data, width, height, format, count);
+        }
+
+        return new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = count, Format = format };
+    }
+
+    private static GpuMesh Upload(MeshData data, int version)
+    {
+        // raylib indexes with 16 bits; bigger meshes go up as a plain triangle list.
+        bool indexed = data.Positions.Length <= ushort.MaxValue + 1;
+        int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
+        var mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = data.Indices.Length / 3,
+            Vertices = Alloc<float>(vertexCount * 3),
+            Normals = Alloc<float>(vertexCount * 3),
+            TexCoords = Alloc<float>(vertexCount * 2),
+        };
+        bool colored = data.Colors.Length == data.Positions.Length;
+        if (colored)
+        {
+            mesh.Colors = Alloc<byte>(vertexCount * 4);
+        }
+
+        for (int v = 0; v < vertexCount; v++)
+        {
+            int src = indexed ? v : data.Indices[v];
+            Vector3 p = data.Positions[src], n = data.Normals[src];
+            Vector2 uv = data.UVs[src];
+            mesh.Vertices[v * 3] = p.X;
+            mesh.Vertices[v * 3 + 1] = p.Y;
+            mesh.Vertices[v * 3 + 2] = p.Z;
+            mesh.Normals[v * 3] = n.X;
+            mesh.Normals[v * 3 + 1] = n.Y;
+            mesh.Normals[v * 3 + 2] = n.Z;
+            mesh.TexCoords[v * 2] = uv.X;
+            mesh.TexCoords[v * 2 + 1] = uv.Y;
+            if (colored)
+            {
+                var c = data.Colors[src];
+                mesh.Colors[v * 4] = c.R;
+                mesh.Colors[v * 4 + 1] = c.G;
+                mesh.Colors[v * 4 + 2] = c.B;
+                mesh.Colors[v * 4 + 3] = c.A;
+            }
+        }
+
+        if (indexed)
+        {
+            mesh.Indices = Alloc<ushort>(data.Indices.Length);
+            for (int i = 0; i < data.Indices.Length; i++)
+            {
+                mesh.Indices[i] = (ushort)data.Indices[i];
+            }
+        }
+
+        RL.UploadMesh(&mesh, false);
+
+        // The GPU has its copy; drawing never reads these again, so map geometry is not kept
+        // twice. The indices stay: DrawMesh looks at that pointer to choose indexed drawing.
+        Free(ref mesh.Vertices);
+        Free(ref mesh.Normals);
+        Free(ref mesh.TexCoords);
+        Free(ref mesh.Colors);
+        return new GpuMesh(mesh, version, data.BoundingRadius());
+    }
+
+    // raylib frees mesh arrays with its own allocator, so they must come from it.
+    private static T* Alloc<T>(int count)
+        where T : unmanaged => (T*)RL.MemAlloc((uint)(count * sizeof(T)));
+
+    private static void Free<T>(ref T* p)
+        where T : unmanaged
+    {
+        if (p != null)
+        {
+            RL.MemFree(p);
+            p = null;
+        }
+    }
+
+    private void Sweep()
+    {
+        _stale.Clear();
+        foreach (var (mesh, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastUsedFrame > IdleFrames)
+            {
+                RL.UnloadMesh(gpu.Mesh);
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var (texture, gpu) in _textures)
+        {
+            if (_frame - gpu.LastUsedFrame > IdleFrames)
+            {
+                RL.UnloadTexture(gpu.Texture);
+                _stale.Add(texture);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            if (key is Rendering.Mesh m)
+            {
+                _meshes.Remove(m);
+            }
+            else
+            {
+                _textures.Remove((Rendering.Texture2D)key);
+            }
+        }
+
+        if (_stale.Count > 0)
+        {
+            Log.Debug($"released {_stale.Count} idle GPU meshes and textures");
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _primitives.Values)
+        {
+            RL.UnloadMesh(gpu.Mesh);
+        }
+
+        foreach (var gpu in _meshes.Values)
+        {
+            RL.UnloadMesh(gpu.Mesh);
+        }
+
+        foreach (var gpu in _textures.Values)
+        {
+            RL.UnloadTexture(gpu.Texture);
+        }
+
+        _primitives.Clear();
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,172 @@
+// The desktop window: opens it, then runs the frame loop - one input snapshot, the screen size,
+// one engine step, the 3D view, the interface, a screenshot when due - until the window closes,
+// the game quits or a frame limit is reached. Needs Raylib-cs with its native library, a
+// display with OpenGL 3.3 (Mesa's software renderer will do) and the interface font files.
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public static class RaylibHost
+{
+    public const string Title = "Bulwark";
+
+    /// <summary>Runs the game in a window until it ends; 0 when it ended normally, 1 when no
+    /// window could be opened.</summary>
+    public static int Run(Runtime runtime, WindowOptions options)
+    {
+        var launch = Stopwatch.StartNew();
+        RaylibLog.Install();
+
+        // No vsync: the frame limiter already paces the loop, and the two together can halve the
+        // rate whenever a frame misses the swap.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        // Rasterising the font is CPU work: it overlaps the X and GL start-up, which mostly waits.
+        var fontRaster = FontRaster.Start(options.FontPath, options.FontCharsPath, UiFont.BaseSize);
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("could not open a window");
+            fontRaster.GetAwaiter().GetResult()?.Free();
+            return 1;
+        }
+
+        // Escape is the game's back key, not a way to close the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        runtime.Application.IsHeadless = false;
+        int targetFps = ApplyFrameRate(runtime.Application.TargetFrameRate, int.MinValue);
+        if (options.Fullscreen)
+        {
+            SetFullScreen(true);
+        }
+
+        double windowMs = launch.Elapsed.TotalMilliseconds;
+        var gpu = new GpuResources();
+        var font = UiFont.Finish(fontRaster, options.FontPath);
+        var scene = new SceneRenderer(gpu);
+        var ui = new UiRenderer(font, gpu);
+        var input = new InputReader();
+        int? shotFrame = options.ScreenshotFrame;
+        int frame = 0;
+        try
+        {
+            while (!RL.WindowShouldClose() && !runtime.Application.QuitRequested && !(frame >= options.MaxFrames))
+            {
+                targetFps = ApplyFrameRate(runtime.Application.TargetFrameRate, targetFps);
+                FollowFullScreen(runtime.Screen);
+                runtime.Screen.Width = RL.GetScreenWidth();
+                runtime.Screen.Height = RL.GetScreenHeight();
+                input.Read(runtime.Input.Next, runtime.Screen.Height);
+
+                double t0 = launch.Elapsed.TotalMilliseconds;
+                runtime.Step();
+
+                double t1 = launch.Elapsed.TotalMilliseconds;
+                RL.BeginDrawing();
+                gpu.BeginFrame();
+                scene.Draw(runtime);
+                double t2 = launch.Elapsed.TotalMilliseconds;
+                ui.Draw(runtime);
+                frame++;
+                if (frame == shotFrame && options.ScreenshotPath is { } path)
+                {
+                    SaveScreenshot(path);
+                }
+
+                RL.EndDrawing();
+                if (frame == 1)
+                {
+                    // Where start-up time goes, for whoever chases the launch budget next.
+                    double t3 = launch.Elapsed.TotalMilliseconds;
+                    Log.Info($"first frame on screen {t3:F0} ms after the window was asked for (window {windowMs:F0}, font and shader {t0 - windowMs:F0}, step {t1 - t0:F0}, 3D {t2 - t1:F0}, interface and present {t3 - t2:F0})");
+                    options.OnFirstFrame?.Invoke();
+                }
+            }
+        }
+        finally
+        {
+            scene.Dispose();
+            font.Dispose();
+            gpu.Dispose();
+            RL.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    private static int ApplyFrameRate(int wanted, int current)
+    {
+        // Zero or less asks for no limit, as raylib reads it.
+        int fps = Math.Max(0, wanted);
+        if (fps != current)
+        {
+            RL.SetTargetFPS(fps);
+        }
+
+        return fps;
+    }
+
+    private static void FollowFullScreen(Screen screen)
+    {
+        bool on = IsFullScreen();
+        bool? want = screen.FullScreenRequest;
+        screen.FullScreenRequest = null;
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            want = !on;
+        }
+
+        if (want is { } w && w != on)
+        {
+            SetFullScreen(w);
+            on = IsFullScreen();
+        }
+
+        screen.FullScreen = on;
+    }
+
+    private static bool IsFullScreen() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    private static void SetFullScreen(bool on)
+    {
+        // Borderless over the whole monitor: no video-mode switch, and alt-tab stays instant.
+        if (on != IsFullScreen())
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static unsafe void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        // The interface is still queued in raylib's batch until flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (ok)
+        {
+            Log.Info($"screenshot written to {full}");
+        }
+        else
+        {
+            Log.Error($"could not write the screenshot {full}");
+        }
+    }
+}

@@ -1,0 +1,35 @@
+// How the desktop window starts: size, full screen, a frame limit with a screenshot for window
+// tests, where the interface font lives, and a hook for the start-up benchmark.
+namespace Engine.Raylib;
+
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1334;
+
+    public int Height { get; init; } = 750;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Closes the window after this many frames; null runs until closed or quit.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Where to write a PNG of the screen; its folder is created.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame (counted from 1) whose picture is saved; null means the last one when
+    /// <see cref="MaxFrames"/> is set, else the first.</summary>
+    public int? ScreenshotAfterFrame { get; init; }
+
+    public string FontPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "BulwarkSans.otf");
+
+    /// <summary>One line of text holding every character the font should rasterise.</summary>
+    public string FontCharsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "BulwarkSans.chars.txt");
+
+    /// <summary>Multisampling costs a lot on a software renderer; benchmarks may turn it off.</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Called once, right after the first frame is on screen.</summary>
+    public Action? OnFirstFrame { get; init; }
+
+    internal int? ScreenshotFrame => ScreenshotPath == null ? null : ScreenshotAfterFrame ?? MaxFrames ?? 1;
+}
