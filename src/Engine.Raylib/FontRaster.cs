@@ -107,6 +107,14 @@ internal sealed unsafe class FontRaster
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
             var levels = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2, out int levelCount);
             RL.UnloadImage(atlas);
+
+            // Drawing reads the atlas only; the glyphs' own bitmaps would sit unused in memory.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new FontRaster(glyphs, recs, codepoints.Length, levels, atlas.Width, atlas.Height, levelCount, watch.Elapsed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

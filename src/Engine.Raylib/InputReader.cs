@@ -1,8 +1,11 @@
 // Takes the one input snapshot of a frame from raylib: held keys, mouse, wheel, typed characters
 // and touches, with positions flipped to the engine's y-up pixels. raylib refreshes its input
-// inside EndDrawing, so this runs once per frame before the engine steps. Needs Raylib-cs.
+// inside EndDrawing, so this runs once per frame before the engine steps. A mouse click shorter
+// than a frame (only synthetic input is that quick) is lost: raylib keeps no queue of buttons.
+// Needs Raylib-cs.
 using System.Numerics;
 using Engine.Input;
+using KeyboardKey = Raylib_cs.KeyboardKey;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -20,6 +23,15 @@ internal sealed class InputReader
         {
             next.KeysDown[(int)key] = RL.IsKeyDown(KeyMap.ToRaylib(key));
         }
+
+        // A tap shorter than a frame is already released when we look; raylib still queued its
+        // press, so count it as held for this frame and the engine sees it go down and up.
+        for (var code = (KeyboardKey)RL.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)RL.GetKeyPressed())
+        {
+            next.KeysDown[(int)KeyMap.FromRaylib(code)] = true;
+        }
+
+        next.KeysDown[(int)Key.None] = false;
 
         next.MouseDown[(int)MouseButton.Left] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         next.MouseDown[(int)MouseButton.Right] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);

@@ -8,9 +8,13 @@ namespace Engine.Raylib;
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] Table = Build();
+    private static readonly Dictionary<KeyboardKey, Key> Reverse = Enumerable.Range(1, Table.Length - 1).ToDictionary(i => Table[i], i => (Key)i);
 
     /// <summary>The raylib key for an engine key; <see cref="KeyboardKey.Null"/> for None and Count.</summary>
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)Table.Length ? Table[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The engine key for a raylib key; <see cref="Key.None"/> for keys the engine does not know.</summary>
+    public static Key FromRaylib(KeyboardKey code) => Reverse.GetValueOrDefault(code, Key.None);
 
     private static KeyboardKey[] Build()
     {

@@ -3,6 +3,7 @@
 // textured rectangles; texts are drawn in the interface font, aligned in their rectangle, with
 // an optional outline. Needs a live raylib window.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -19,8 +20,7 @@ internal sealed class UiRenderer
     private readonly UiFont _font;
     private readonly GpuResources _gpu;
     private readonly List<Canvas> _order = new();
-    private readonly List<string> _lines = new();
-    private readonly List<float> _widths = new();
+    private readonly ConditionalWeakTable<Text, TextCache> _texts = new();
     private int _screenHeight;
     private float _scale;
 
@@ -36,9 +36,21 @@ internal sealed class UiRenderer
         _order.Clear();
         _order.AddRange(runtime.Render.Canvases);
 
-        // Stable, so canvases of one sorting order keep the order they became visible in.
-        var sorted = _order.OrderBy(c => c.SortingOrder).ToArray();
-        foreach (var canvas in sorted)
+        // Insertion sort: stable, so canvases of one sorting order keep the order they became
+        // visible in, and free of garbage for the handful of canvases there are.
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            int j = i - 1;
+            for (; j >= 0 && _order[j].SortingOrder > c.SortingOrder; j--)
+            {
+                _order[j + 1] = _order[j];
+            }
+
+            _order[j + 1] = c;
+        }
+
+        foreach (var canvas in _order)
         {
             if (!canvas.IsActiveAndEnabled)
             {
@@ -109,46 +121,56 @@ internal sealed class UiRenderer
         }
 
         var color = ColorConvert.ToRaylib(text.Color);
-        if (color.A == 0)
-        {
-            return;
-        }
-
         float size = text.FontSize * _scale;
-        if (size < 1f)
+        if (color.A == 0 || size < 1f)
         {
             return;
         }
 
         var font = _font.Font;
-        _lines.Clear();
-        _widths.Clear();
-        foreach (var line in text.Content.Split('\n'))
+        var cache = _texts.GetValue(text, static _ => new TextCache());
+        if (!cache.Matches(text.Content, size))
         {
-            string l = line.TrimEnd('\r');
-            _lines.Add(l);
-            _widths.Add(l.Length == 0 ? 0f : RL.MeasureTextEx(font, l, size, 0f).X);
+            cache.Fill(text.Content, size, bytes => Measure(font, bytes, size));
         }
 
         var outline = text.Outline ? ColorConvert.ToRaylib(text.OutlineColor) : default;
         float offset = MathF.Max(1f, MathF.Round(size / 24f));
-        for (int i = 0; i < _lines.Count; i++)
+        int count = cache.Lines.Count;
+        for (int i = 0; i < count; i++)
         {
-            if (_lines[i].Length == 0)
+            var line = cache.Lines[i];
+            if (line.Length <= 1)
             {
                 continue;
             }
 
-            var at = TextLayout.LinePosition(rect.X, rect.Y, rect.Width, rect.Height, text.Alignment, _widths[i], i, _lines.Count, size);
-            if (text.Outline && outline.A > 0)
+            var at = TextLayout.LinePosition(rect.X, rect.Y, rect.Width, rect.Height, text.Alignment, cache.Widths[i], i, count, size);
+            if (outline.A > 0)
             {
                 foreach (var d in OutlineDirections)
                 {
-                    RL.DrawTextEx(font, _lines[i], at + d * offset, size, 0f, outline);
+                    Draw(font, line, at + d * offset, size, outline);
                 }
             }
 
-            RL.DrawTextEx(font, _lines[i], at, size, 0f, color);
+            Draw(font, line, at, size, color);
+        }
+    }
+
+    private static unsafe float Measure(Raylib_cs.Font font, byte[] line, float size)
+    {
+        fixed (byte* p = line)
+        {
+            return RL.MeasureTextEx(font, (sbyte*)p, size, 0f).X;
+        }
+    }
+
+    private static unsafe void Draw(Raylib_cs.Font font, byte[] line, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = line)
+        {
+            RL.DrawTextEx(font, (sbyte*)p, at, size, 0f, color);
         }
     }
 }

@@ -20,7 +20,12 @@ public class KeyMapTests
             var code = KeyMap.ToRaylib(key);
             Assert.True(code != KeyboardKey.Null, $"{key} has no raylib code");
             Assert.True(seen.TryAdd(code, key), $"{key} and {seen.GetValueOrDefault(code)} share {code}");
+            Assert.Equal(key, KeyMap.FromRaylib(code));
         }
+
+        // Keys the game cannot bind come back as none, never as some other key.
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.Kp5));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.Null));
     }
 
     [Theory]
