@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 public class WindowTests(DisplayFixture display)
 {
     [WindowFact]
-    public void PlaysAHundredAndTwentyFramesAndLeavesAScreenshotOfADrawnScene()
+    public void TheTitleDrawsAShadedSceneAndEveryScriptsGlyphs()
     {
         var run = display.RunGameWithScreenshot();
 
@@ -18,6 +18,74 @@ public class WindowTests(DisplayFixture display)
         int colours = run.Image.DistinctColours();
         Assert.True(colours >= 64, $"only {colours} distinct colours: the window looks blank. {run.Describe()}");
         Assert.DoesNotContain("[error]", run.LogText);
+
+        AssertDomeIsShaded(run);
+        AssertCaptionsAreGlyphs(run);
+    }
+
+    // The title's red dome sits at the top of the centrepiece. Lit from above it runs from bright
+    // on top to dark below; unlit or flat-shaded it would be one red.
+    private static void AssertDomeIsShaded(GameRun run)
+    {
+        var img = run.Image!;
+        var reds = new List<int>();
+        for (int y = 220; y < 300; y++)
+        {
+            for (int x = 610; x < 725; x++)
+            {
+                var (r, g, b, _) = img[x, y];
+                if (r > g + 60 && r > b + 60)
+                {
+                    reds.Add(r + g + b);
+                }
+            }
+        }
+
+        Assert.True(reds.Count > 1500, $"only {reds.Count} red pixels where the dome should be. {run.Describe()}");
+        reds.Sort();
+        int spread = reds[reds.Count * 95 / 100] - reds[reds.Count * 5 / 100];
+        Assert.True(spread > 60, $"the dome's brightness spans only {spread}: it is not shaded. {run.Describe()}");
+    }
+
+    // The five "next" captions sit in the bottom band. Missing glyphs draw as the same box or
+    // question mark whatever the character, so the simplified and traditional captions, which
+    // differ only in their last character, would come out identical.
+    private static void AssertCaptionsAreGlyphs(GameRun run)
+    {
+        var img = run.Image!;
+        bool[,] Ink(int caption)
+        {
+            int cx = 667 + (int)((caption - 2) * 1334f / 5f * 0.92f);
+            var mask = new bool[200, 56];
+            for (int y = 0; y < 56; y++)
+            {
+                for (int x = 0; x < 200; x++)
+                {
+                    var (r, g, b, _) = img[cx - 100 + x, 644 + y];
+                    mask[x, y] = r > 200 && g > 200 && b > 200;
+                }
+            }
+
+            return mask;
+        }
+
+        var masks = Enumerable.Range(0, 5).Select(Ink).ToArray();
+        for (int i = 0; i < 5; i++)
+        {
+            int ink = masks[i].Cast<bool>().Count(v => v);
+            Assert.True(ink > 150, $"caption {i + 1} has only {ink} lit pixels. {run.Describe()}");
+        }
+
+        int differ = 0;
+        for (int y = 0; y < 56; y++)
+        {
+            for (int x = 0; x < 200; x++)
+            {
+                differ += masks[1][x, y] != masks[2][x, y] ? 1 : 0;
+            }
+        }
+
+        Assert.True(differ > 80, $"the simplified and traditional captions differ in only {differ} pixels: glyphs are missing. {run.Describe()}");
     }
 
     [WindowFact]
