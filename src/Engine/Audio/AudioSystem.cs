@@ -88,21 +88,6 @@ public sealed class AudioSystem : IEngineSystem
         _backend = next;
     }
 
-    /// <summary>Number of voices playing (not paused) of this clip, for callers that avoid stacking one sound.</summary>
-    public int CountPlaying(AudioClip clip)
-    {
-        int n = 0;
-        foreach (var v in _voices)
-        {
-            if (v.Clip == clip && v.IsPlaying)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
-
     void IEngineSystem.AfterUpdate()
     {
         float now = _runtime.Time.UnscaledTime;

@@ -1,8 +1,9 @@
 namespace Bulwark.Content.Audio;
 
 /// <summary>
-/// Attack, decay, sustain, release. Attack rises in a straight line; decay and release fall
-/// exponentially (reaching under 1% at their end), which is how struck and plucked things fade.
+/// Attack, decay, sustain, release, in seconds (sustain is a level). Attack rises in a straight
+/// line; decay and release fall exponentially, by e^-5 (under 1%) over their length, which is
+/// how struck and plucked things fade. <see cref="Tone"/> renders the curve.
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
@@ -11,32 +12,4 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 
     /// <summary>Seconds after the gate closes until the sound is gone.</summary>
     public float Tail => Math.Max(Release, 0.001f);
-
-    /// <summary>Level at <paramref name="t"/> seconds for a note held <paramref name="gate"/> seconds.</summary>
-    public float Level(float t, float gate)
-    {
-        if (t < 0f)
-        {
-            return 0f;
-        }
-
-        if (t <= gate)
-        {
-            return Held(t);
-        }
-
-        float after = t - gate;
-        return after >= Tail ? 0f : Held(gate) * MathF.Exp(-5f * after / Tail);
-    }
-
-    private float Held(float t)
-    {
-        if (t < Attack)
-        {
-            return t / Attack;
-        }
-
-        float d = Math.Max(Decay, 0.001f);
-        return Sustain + (1f - Sustain) * MathF.Exp(-5f * (t - Attack) / d);
-    }
 }

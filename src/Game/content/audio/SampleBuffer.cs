@@ -26,21 +26,7 @@ public sealed class SampleBuffer
 
     public static int At(float seconds) => (int)MathF.Round(seconds * Rate);
 
-    /// <summary>Adds a sample; outside the buffer it wraps (looping) or is dropped.</summary>
-    public void Add(int index, float value)
-    {
-        int n = Data.Length;
-        if ((uint)index < (uint)n)
-        {
-            Data[index] += value;
-        }
-        else if (Loops && n > 0)
-        {
-            Data[((index % n) + n) % n] += value;
-        }
-    }
-
-    /// <summary>Adds <paramref name="samples"/> from <paramref name="start"/> on, scaled; wrapping or dropping past the end like <see cref="Add"/>.</summary>
+    /// <summary>Adds <paramref name="samples"/> from <paramref name="start"/> on, scaled; wrapping round past the end (looping) or dropping what falls outside.</summary>
     public void Mix(float[] samples, int start, float gain)
     {
         int n = Data.Length;
