@@ -27,6 +27,7 @@ public sealed class SampleBuffer
     public static int At(float seconds) => (int)MathF.Round(seconds * Rate);
 
     /// <summary>Adds <paramref name="samples"/> from <paramref name="start"/> on, scaled; wrapping round past the end (looping) or dropping what falls outside.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Mix(float[] samples, int start, float gain)
     {
         int n = Data.Length;
@@ -74,6 +75,7 @@ public sealed class SampleBuffer
     /// A feedback echo. A looping buffer runs the delay line round twice so the echo of the end
     /// lands in the start exactly as it would in an endless repeat.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Echo(float delaySeconds, float feedback, float mix)
     {
         int n = Data.Length;
