@@ -19,6 +19,8 @@ public static class GameBootstrap
         }
 
         State.LoadingOnces.currentGameLanguage = ChooseLanguage(launch, runtime.Application.SystemLanguage);
+        Content.Audio.GameAudioClips.Register();
+        Content.AudioManagerTemplate.Register();
         Content.TitleSceneBuilder.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
