@@ -90,6 +90,12 @@ internal sealed unsafe class FontRaster
             }
 
             byte[] file = File.ReadAllBytes(fontPath);
+            if (FontFileCheck.Problem(file) is { } problem)
+            {
+                Log.Error($"font {fontPath}: {problem}; using raylib's built-in font");
+                return null;
+            }
+
             GlyphInfo* glyphs;
             fixed (byte* data = file)
             fixed (int* cps = codepoints)

@@ -22,6 +22,10 @@ internal sealed unsafe class UiFont : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>Extra pixels between glyphs: raylib's own font has no advance widths to speak
+    /// of and needs a tenth of the size, as raylib's DrawText gives it.</summary>
+    public float Spacing(float size) => _owned ? 0f : size / 10f;
+
     /// <summary>Waits for the rasteriser and puts its atlas on the GPU.</summary>
     public static UiFont Finish(Task<FontRaster?> pending, string fontPath)
     {

@@ -128,10 +128,11 @@ internal sealed class UiRenderer
         }
 
         var font = _font.Font;
+        float spacing = _font.Spacing(size);
         var cache = _texts.GetValue(text, static _ => new TextCache());
         if (!cache.Matches(text.Content, size))
         {
-            cache.Fill(text.Content, size, bytes => Measure(font, bytes, size));
+            cache.Fill(text.Content, size, bytes => Measure(font, bytes, size, spacing));
         }
 
         var outline = text.Outline ? ColorConvert.ToRaylib(text.OutlineColor) : default;
@@ -150,27 +151,27 @@ internal sealed class UiRenderer
             {
                 foreach (var d in OutlineDirections)
                 {
-                    Draw(font, line, at + d * offset, size, outline);
+                    Draw(font, line, at + d * offset, size, spacing, outline);
                 }
             }
 
-            Draw(font, line, at, size, color);
+            Draw(font, line, at, size, spacing, color);
         }
     }
 
-    private static unsafe float Measure(Raylib_cs.Font font, byte[] line, float size)
+    private static unsafe float Measure(Raylib_cs.Font font, byte[] line, float size, float spacing)
     {
         fixed (byte* p = line)
         {
-            return RL.MeasureTextEx(font, (sbyte*)p, size, 0f).X;
+            return RL.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
         }
     }
 
-    private static unsafe void Draw(Raylib_cs.Font font, byte[] line, Vector2 at, float size, Raylib_cs.Color color)
+    private static unsafe void Draw(Raylib_cs.Font font, byte[] line, Vector2 at, float size, float spacing, Raylib_cs.Color color)
     {
         fixed (byte* p = line)
         {
-            RL.DrawTextEx(font, (sbyte*)p, at, size, 0f, color);
+            RL.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
         }
     }
 }

@@ -43,6 +43,47 @@ public class FontTests
         Assert.True(missing.Count == 0, "run tools/make-font-subset.sh; the font lacks: " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void TheShippedFontPassesTheFileCheck()
+        => Assert.Null(FontFileCheck.Problem(File.ReadAllBytes(Path.Combine(RepoRoot(), "src", "Game.Desktop", "assets", "fonts", "BulwarkSans.otf"))));
+
+    // raylib's rasteriser reads past the end of such files and takes the process down.
+    [Theory]
+    [InlineData("empty", "too short to be a font")]
+    [InlineData("text", "not a TrueType or OpenType font")]
+    [InlineData("cut", "table CFF  runs past the end of the file")]
+    [InlineData("directory-cut", "table directory cut short")]
+    [InlineData("no-cmap", "no cmap table")]
+    public void BrokenFontFilesAreTurnedAway(string kind, string problem)
+    {
+        var font = File.ReadAllBytes(Path.Combine(RepoRoot(), "src", "Game.Desktop", "assets", "fonts", "BulwarkSans.otf"));
+        byte[] file = kind switch
+        {
+            "empty" => [],
+            "text" => Encoding.ASCII.GetBytes("this is not a font at all"),
+            "cut" => font[..(font.Length / 2)],
+            "directory-cut" => font[..40],
+            _ => RenameTable(font, "cmap", "xmap"),
+        };
+        Assert.Equal(problem, FontFileCheck.Problem(file));
+    }
+
+    private static byte[] RenameTable(byte[] font, string from, string to)
+    {
+        var copy = (byte[])font.Clone();
+        int tables = (copy[4] << 8) | copy[5];
+        for (int i = 0; i < tables; i++)
+        {
+            int at = 12 + 16 * i;
+            if (Encoding.ASCII.GetString(copy, at, 4) == from)
+            {
+                Encoding.ASCII.GetBytes(to).CopyTo(copy, at);
+            }
+        }
+
+        return copy;
+    }
+
     private static bool IsCjkOrKana(int cp) => cp is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF);
 
     private static string RepoRoot()
