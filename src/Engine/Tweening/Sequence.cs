@@ -175,6 +175,15 @@ public sealed class Sequence : Tween
         Visit(head, forwards: head >= _head);
     }
 
+    // Children die with their sequence, so their handles tell the truth to whoever kept them.
+    private protected override void OnKilled()
+    {
+        foreach (var item in _items)
+        {
+            item.Tween?.MarkKilled();
+        }
+    }
+
     private protected override void Rewind()
     {
         Visit(0, forwards: false);
@@ -193,7 +202,7 @@ public sealed class Sequence : Tween
             var item = _items[forwards ? n : count - 1 - n];
             if (item.Callback != null)
             {
-                if (forwards && previous < item.Start && head >= item.Start)
+                if (previous < item.Start && head >= item.Start)
                 {
                     RunCallback(item.Callback);
                 }

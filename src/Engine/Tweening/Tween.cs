@@ -110,7 +110,7 @@ public abstract class Tween
             Complete();
         }
 
-        _killed = true;
+        MarkKilled();
     }
 
     /// <summary>
@@ -155,6 +155,11 @@ public abstract class Tween
 
     /// <summary>Draws the tween at <paramref name="time"/> seconds into cycle <paramref name="loop"/>, yoyo direction applied.</summary>
     private protected abstract void Render(double time, int loop);
+
+    /// <summary>Called once when the tween dies, however it died.</summary>
+    private protected virtual void OnKilled()
+    {
+    }
 
     /// <summary>Puts the values back where the tween started, for a restart.</summary>
     private protected virtual void Rewind() => RenderLoop(0, 0);
@@ -202,7 +207,16 @@ public abstract class Tween
 
     internal void SetTargetValue(object? target) => Target = target;
 
-    internal void MarkKilled() => _killed = true;
+    internal void MarkKilled()
+    {
+        if (_killed)
+        {
+            return;
+        }
+
+        _killed = true;
+        OnKilled();
+    }
 
     /// <summary>Advances a top-level tween by one frame's worth of its clock.</summary>
     internal void Tick(double dt)
@@ -214,7 +228,7 @@ public abstract class Tween
 
         if (!TargetAlive())
         {
-            _killed = true;
+            MarkKilled();
             return;
         }
 
@@ -309,7 +323,7 @@ public abstract class Tween
 
         if (!TargetAlive())
         {
-            _killed = true;
+            MarkKilled();
             return;
         }
 
@@ -401,7 +415,7 @@ public abstract class Tween
 
         if (AutoKill && Parent == null)
         {
-            _killed = true;
+            MarkKilled();
         }
     }
 
@@ -419,7 +433,7 @@ public abstract class Tween
         {
             if (!TargetAlive())
             {
-                _killed = true;
+                MarkKilled();
                 return false;
             }
 
@@ -451,7 +465,7 @@ public abstract class Tween
 
     private void Stopped(Exception ex)
     {
-        _killed = true;
+        MarkKilled();
         Log.Error($"tween on {Target?.ToString() ?? "no target"} failed and was stopped", ex);
     }
 

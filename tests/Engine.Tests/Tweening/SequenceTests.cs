@@ -79,9 +79,11 @@ public class SequenceTests : TweenFixture
     public void A_yoyo_sequence_plays_its_children_backwards_in_reverse_order()
     {
         var dot = NewObject("dot");
+        int passes = 0;
         Tweens.Sequence()
             .Append(dot.DoMoveX(4f, 0.5f).SetEase(EaseType.Linear))
             .Append(dot.DoMoveY(2f, 0.5f).SetEase(EaseType.Linear))
+            .InsertCallback(0.25f, () => passes++)
             .SetLoops(2, LoopType.Yoyo);
 
         Seconds(1.25f);
@@ -90,6 +92,57 @@ public class SequenceTests : TweenFixture
         Assert.Equal(new Vector3(2f, 0f, 0f), dot.Position);
         Seconds(0.25f);
         Assert.Equal(Vector3.Zero, dot.Position);
+        Assert.Equal(1, passes); // callbacks fire on the way out only
+    }
+
+    [Fact]
+    public void A_childs_own_delay_counts_inside_the_sequence_both_ways()
+    {
+        var dot = NewObject("dot");
+        var seq = Tweens.Sequence()
+            .Append(dot.DoMoveX(4f, 0.5f).SetEase(EaseType.Linear).SetDelay(0.5f))
+            .SetLoops(2, LoopType.Yoyo);
+        Assert.Equal(1f, seq.Duration);
+
+        Seconds(0.5f);
+        Assert.Equal(0f, dot.Position.X);
+        Seconds(0.75f);
+        Assert.Equal(2f, dot.Position.X); // 0.75 s back from the end
+        Host.Runtime.Time.MaximumDeltaTime = 10f;
+        Host.Step(0.5f); // back to 0.25 s, inside the delay: the child is rewound, not left half way
+        Assert.Equal(0f, dot.Position.X);
+    }
+
+    [Fact]
+    public void Going_backwards_a_long_frame_rewinds_later_children_before_earlier_ones()
+    {
+        var panel = NewObject("panel");
+        panel.LocalScale = Vector3.Zero;
+        Tweens.Sequence()
+            .Append(panel.DoScale(1.3f, 0.3f).SetEase(EaseType.Linear))
+            .Append(panel.DoScale(1f, 0.06f).SetEase(EaseType.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+
+        Host.Step(0.33f);
+        Host.Step(0.3f); // from 0.33 out to the end at 0.36 and 0.27 back: 0.09 into the first scale
+        Assert.Equal(0.39f, panel.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void A_finished_child_leaves_its_property_alone_while_the_sequence_runs_on()
+    {
+        var label = NewObject("label");
+        int updates = 0;
+        Tweens.Sequence()
+            .Append(label.DoMoveX(4f, 0.5f).OnUpdate(() => updates++))
+            .AppendInterval(1f);
+        Seconds(0.5f);
+        Assert.Equal(2, updates);
+
+        label.Position = new Vector3(-1f, 0, 0); // someone else takes over
+        Seconds(0.75f);
+        Assert.Equal(-1f, label.Position.X);
+        Assert.Equal(2, updates);
     }
 
     [Fact]
@@ -104,6 +157,7 @@ public class SequenceTests : TweenFixture
         Assert.Equal(2f, dot.Position.X);
         Assert.Empty(_events);
         Assert.Equal(seq, move.Parent);
+        Assert.False(move.IsActive);
     }
 
     [Fact]
