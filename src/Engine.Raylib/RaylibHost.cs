@@ -24,10 +24,13 @@ public static class RaylibHost
         // No vsync: the frame limiter already paces the loop, and the two together can halve the
         // rate whenever a frame misses the swap.
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
+        bool antialiasing = options.Antialiasing ?? RenderingGuess.HardwareLikely();
+        if (antialiasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
+
+        Log.Info(antialiasing ? "4x multisampling on" : "multisampling off: no GPU found, drawing in software");
 
         // Rasterising the font is CPU work: it overlaps the X and GL start-up, which mostly waits.
         var fontRaster = FontRaster.Start(options.FontPath, options.FontCharsPath, UiFont.BaseSize);

@@ -25,8 +25,9 @@ public sealed record WindowOptions
     /// <summary>One line of text holding every character the font should rasterise.</summary>
     public string FontCharsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "BulwarkSans.chars.txt");
 
-    /// <summary>Multisampling costs a lot on a software renderer; benchmarks may turn it off.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>4× multisampling; null decides by the machine: on when a GPU is likely to draw,
+    /// off for the software renderer, where it halves the frame rate.</summary>
+    public bool? Antialiasing { get; init; }
 
     /// <summary>Called once, right after the first frame is on screen.</summary>
     public Action? OnFirstFrame { get; init; }
