@@ -121,10 +121,7 @@ public sealed class Runtime
             try
             {
                 RunPhase(Phase.Fixed);
-                foreach (var s in _systems)
-                {
-                    Guard(() => s.FixedStep(t.FixedDeltaTime), s);
-                }
+                RunSystems(SystemPhase.Fixed);
             }
             finally
             {
@@ -138,22 +135,51 @@ public sealed class Runtime
         RunPhase(Phase.Update);
         Coroutines.Tick(this);
         Invokes.Tick(this);
-        foreach (var s in _systems)
-        {
-            Guard(s.AfterUpdate, s);
-        }
+        RunSystems(SystemPhase.AfterUpdate);
 
         RunPhase(Phase.Late);
 
         FlushDestroyed();
         Scenes.EndOfFrame();
         FlushDestroyed();
-        foreach (var s in _systems)
-        {
-            Guard(s.EndOfFrame, s);
-        }
+        RunSystems(SystemPhase.EndOfFrame);
 
         t.FrameCount++;
+    }
+
+    private enum SystemPhase
+    {
+        Fixed,
+        AfterUpdate,
+        EndOfFrame,
+    }
+
+    // Systems are called without a delegate per call: this runs every frame.
+    private void RunSystems(SystemPhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.Fixed:
+                        s.FixedStep(Time.FixedDeltaTime);
+                        break;
+                    case SystemPhase.AfterUpdate:
+                        s.AfterUpdate();
+                        break;
+                    default:
+                        s.EndOfFrame();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"unhandled exception in {s}", ex);
+            }
+        }
     }
 
     private enum Phase
