@@ -21,6 +21,30 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<Rendering.Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
     private long _frame;
+    private Raylib_cs.Texture2D? _white;
+
+    /// <summary>
+    /// Plain white, for surfaces and interface rectangles without a picture. It samples like
+    /// the game's own textures (trilinear, repeating), so a software GL renderer compiles one
+    /// shader variant for both instead of two; on a machine that has not drawn the game before,
+    /// each variant costs a tenth of a second or more of the first frame.
+    /// </summary>
+    public Raylib_cs.Texture2D White
+    {
+        get
+        {
+            if (_white is { } w)
+            {
+                return w;
+            }
+
+            var tex = UploadLevels(new byte[] { 255, 255, 255, 255 }, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            RL.SetTextureWrap(tex, TextureWrap.Repeat);
+            _white = tex;
+            return tex;
+        }
+    }
 
     public void BeginFrame()
     {
@@ -243,6 +267,11 @@ internal sealed unsafe class GpuResources : IDisposable
         foreach (var gpu in _textures.Values)
         {
             RL.UnloadTexture(gpu.Texture);
+        }
+
+        if (_white is { } white)
+        {
+            RL.UnloadTexture(white);
         }
 
         _primitives.Clear();

@@ -19,7 +19,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneShader _shader;
     private readonly FrustumCuller _culler = new();
     private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)> _transparent = new();
-    private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
 
     public SceneRenderer(GpuResources gpu)
@@ -33,14 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _white = new Raylib_cs.Texture2D
-        {
-            Id = Rlgl.GetTextureIdDefault(),
-            Width = 1,
-            Height = 1,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
     }
 
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
@@ -113,7 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var c = material.Color;
         var e = material.Emission;
         _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } tex ? _gpu.Get(tex) : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } tex ? _gpu.Get(tex) : _gpu.White;
 
         // A mirroring transform turns the triangles' winding inside out.
         bool mirrored = world.GetDeterminant() < 0f;
