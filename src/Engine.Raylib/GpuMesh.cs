@@ -19,4 +19,7 @@ internal sealed class GpuMesh
     public float BoundingRadius { get; }
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>Nothing to draw (a game mesh not filled yet); no GPU buffers behind it.</summary>
+    public bool IsEmpty => Mesh.VaoId == 0 && Mesh.VertexCount == 0;
 }

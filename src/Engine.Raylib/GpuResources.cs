@@ -38,7 +38,10 @@ internal sealed unsafe class GpuResources : IDisposable
                 return w;
             }
 
-            var tex = UploadLevels(new byte[] { 255, 255, 255, 255 }, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+            // 2×2, so it has a second level and trilinear filtering applies as on the others.
+            var pixels = new byte[4 * 4];
+            Array.Fill(pixels, (byte)255);
+            var tex = UploadLevels(MipChain.Build(pixels, 2, 2, 4, out int levels), 2, 2, PixelFormat.UncompressedR8G8B8A8, levels);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
             RL.SetTextureWrap(tex, TextureWrap.Repeat);
             _white = tex;
@@ -76,7 +79,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 return gpu;
             }
 
-            RL.UnloadMesh(gpu.Mesh);
+            Unload(gpu);
         }
 
         gpu = Upload(MeshData.FromMesh(mesh), mesh.Version);
@@ -139,6 +142,11 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static GpuMesh Upload(MeshData data, int version)
     {
+        if (data.Indices.Length == 0)
+        {
+            return new GpuMesh(default, version, 0f);
+        }
+
         // raylib indexes with 16 bits; bigger meshes go up as a plain triangle list.
         bool indexed = data.Positions.Length <= ushort.MaxValue + 1;
         int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
@@ -199,6 +207,14 @@ internal sealed unsafe class GpuResources : IDisposable
         return new GpuMesh(mesh, version, data.BoundingRadius());
     }
 
+    private static void Unload(GpuMesh gpu)
+    {
+        if (!gpu.IsEmpty)
+        {
+            RL.UnloadMesh(gpu.Mesh);
+        }
+    }
+
     // raylib frees mesh arrays with its own allocator, so they must come from it.
     private static T* Alloc<T>(int count)
         where T : unmanaged => (T*)RL.MemAlloc((uint)(count * sizeof(T)));
@@ -220,7 +236,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (_frame - gpu.LastUsedFrame > IdleFrames)
             {
-                RL.UnloadMesh(gpu.Mesh);
+                Unload(gpu);
                 _stale.Add(mesh);
             }
         }
@@ -256,12 +272,12 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         foreach (var gpu in _primitives.Values)
         {
-            RL.UnloadMesh(gpu.Mesh);
+            Unload(gpu);
         }
 
         foreach (var gpu in _meshes.Values)
         {
-            RL.UnloadMesh(gpu.Mesh);
+            Unload(gpu);
         }
 
         foreach (var gpu in _textures.Values)

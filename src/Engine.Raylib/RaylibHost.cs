@@ -55,7 +55,7 @@ public static class RaylibHost
 
         double windowMs = launch.Elapsed.TotalMilliseconds;
         var gpu = new GpuResources();
-        RL.SetShapesTexture(gpu.White, new Rectangle(0, 0, 1, 1));
+        RL.SetShapesTexture(gpu.White, new Rectangle(0, 0, 2, 2));
         var font = UiFont.Finish(fontRaster, options.FontPath);
         var scene = new SceneRenderer(gpu);
         var ui = new UiRenderer(font, gpu);

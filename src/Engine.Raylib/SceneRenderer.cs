@@ -63,6 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var renderer in runtime.Render.Renderers)
         {
             var gpu = _gpu.Get(renderer.Mesh);
+            if (gpu.IsEmpty)
+            {
+                continue;
+            }
+
             var world = renderer.Transform.LocalToWorldMatrix;
             if (!_culler.Visible(world.Translation, gpu.BoundingRadius * MaxScale(world)))
             {
