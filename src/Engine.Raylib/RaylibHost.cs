@@ -15,10 +15,16 @@ public static class RaylibHost
     public const string Title = "Bulwark";
 
     /// <summary>Runs the game in a window until it ends; 0 when it ended normally, 1 when no
-    /// window could be opened.</summary>
+    /// window could be opened (the reason is logged).</summary>
     public static int Run(Runtime runtime, WindowOptions options)
     {
         var launch = Stopwatch.StartNew();
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"cannot open a window: {problem}");
+            return 1;
+        }
+
         RaylibLog.Install();
 
         // No vsync: the frame limiter already paces the loop, and the two together can halve the
@@ -30,7 +36,7 @@ public static class RaylibHost
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        Log.Info(antialiasing ? "4x multisampling on" : "multisampling off: no GPU found, drawing in software");
+        Log.Info(antialiasing ? "4x multisampling on" : options.Antialiasing == false ? "multisampling off" : "multisampling off: no GPU found, drawing in software");
 
         // Rasterising the font is CPU work: it overlaps the X and GL start-up, which mostly waits.
         var fontRaster = FontRaster.Start(options.FontPath, options.FontCharsPath, UiFont.BaseSize);
