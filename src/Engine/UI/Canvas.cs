@@ -6,6 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// The root of an interface tree drawn over the 3D view. Its rectangle covers the screen in canvas
 /// units; the <see cref="CanvasScaler"/> on the same object decides how many pixels a unit is.
+/// Root canvases draw in <see cref="SortingOrder"/> order (ties in the order they appeared), and
+/// pointers reach the last drawn first.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -31,8 +33,12 @@ public sealed class Canvas : Component
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
 
+    /// <summary>Runs the layout pass now, so rectangles read right after a change are current.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.For(Runtime.Current).Layout();
+
     protected internal override void OnEnable()
     {
+        UiSystem.For(GameObject.Runtime);
         if (IsRoot)
         {
             GameObject.Runtime.Render.Canvases.Add(this);
