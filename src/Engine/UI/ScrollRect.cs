@@ -78,9 +78,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
+    /// <summary>Measured from where the pointer went down, so the content stays under the finger.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!eventData.IsPrimary || Content == null || View is not { } view || !view.ScreenPointToLocal(eventData.Position, out _pointerStart))
+        if (!eventData.IsPrimary || Content == null || View is not { } view || !view.ScreenPointToLocal(eventData.PressPosition, out _pointerStart))
         {
             return;
         }
