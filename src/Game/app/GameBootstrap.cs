@@ -8,7 +8,7 @@ public static class GameBootstrap
     public const string TitleScene = "title";
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene];
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -22,6 +22,7 @@ public static class GameBootstrap
         Content.Audio.GameAudioClips.Register();
         Content.AudioManagerTemplate.Register();
         Content.TitleSceneBuilder.Register();
+        Content.Dev.GallerySceneBuilder.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
 
