@@ -24,6 +24,7 @@ public sealed class EventSystem
     private readonly HashSet<int> _seenTouches = new();
     private readonly List<int> _gone = new();
     private readonly List<GameObject> _chain = new();
+    private readonly List<GameObject> _oldChain = new();
 
     internal EventSystem(Runtime runtime, UiSystem ui)
     {
@@ -101,12 +102,12 @@ public sealed class EventSystem
             SelectedObject = obj;
             if (old != null)
             {
-                Execute<IDeselectHandler>(old, h => h.OnDeselect(pointer));
+                Execute<IDeselectHandler, PointerEventData?>(old, pointer, static (h, p) => h.OnDeselect(p));
             }
 
             if (obj != null)
             {
-                Execute<ISelectHandler>(obj, h => h.OnSelect(pointer));
+                Execute<ISelectHandler, PointerEventData?>(obj, pointer, static (h, p) => h.OnSelect(p));
             }
         }
         finally
@@ -169,7 +170,7 @@ public sealed class EventSystem
         {
             var data = Pointer(PointerEventData.MouseLeft);
             data.ScrollDelta = new Vector2(0f, wheel);
-            ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(data));
+            ExecuteHierarchy<IScrollHandler, PointerEventData>(hit, data, static (h, d) => h.OnScroll(d));
             data.ScrollDelta = Vector2.Zero;
         }
     }
@@ -200,6 +201,12 @@ public sealed class EventSystem
 
             var data = Pointer(id);
             var hit = _ui.Raycast(t.Position);
+            if (t.Phase == TouchPhase.Began && data.IsPressed)
+            {
+                // The same id down again without an end in between: the old press is let go first.
+                Release(data, null, cancelled: true);
+            }
+
             bool began = t.Phase == TouchPhase.Began || !data.IsPressed;
             Step(data, t.Position, hit, began && !ended, ended, t.Phase == TouchPhase.Canceled, hover: true);
             if (ended)
@@ -291,7 +298,7 @@ public sealed class EventSystem
             }
         }
 
-        GameObject? press = hit == null ? null : ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+        GameObject? press = hit == null ? null : ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, data, static (h, d) => h.OnPointerDown(d));
         press ??= hit == null ? null : GetEventHandler<IPointerClickHandler>(hit);
 
         float now = _runtime.Time.UnscaledTime;
@@ -302,7 +309,7 @@ public sealed class EventSystem
         data.PointerDrag = hit == null ? null : GetEventHandler<IDragHandler>(hit);
         if (data.PointerDrag != null)
         {
-            Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+            Execute<IInitializePotentialDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
         }
     }
 
@@ -315,13 +322,13 @@ public sealed class EventSystem
 
         if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold))
         {
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnBeginDrag(d));
             data.Dragging = true;
             if (data.PointerPress != null && data.PointerPress != drag)
             {
                 // The drag takes the pointer from what was pressed: it gets its up now and no click later.
                 var press = data.PointerPress;
-                Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
                 data.RawPointerPress = null;
@@ -330,7 +337,7 @@ public sealed class EventSystem
 
         if (data.Dragging)
         {
-            Execute<IDragHandler>(drag, h => h.OnDrag(data));
+            Execute<IDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnDrag(d));
         }
     }
 
@@ -339,18 +346,18 @@ public sealed class EventSystem
         var press = data.PointerPress;
         if (press != null)
         {
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
         }
 
         var clickHandler = hit == null ? null : GetEventHandler<IPointerClickHandler>(hit);
         if (!cancelled && press != null && press == clickHandler && data.EligibleForClick)
         {
-            Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+            Execute<IPointerClickHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerClick(d));
         }
 
         if (data.PointerDrag is { } drag && data.Dragging)
         {
-            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+            Execute<IEndDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnEndDrag(d));
         }
 
         data.IsPressed = false;
@@ -375,7 +382,9 @@ public sealed class EventSystem
             _chain.Add(t.GameObject);
         }
 
-        var old = data.Hovered.ToArray();
+        var old = _oldChain;
+        old.Clear();
+        old.AddRange(data.Hovered);
         data.Hovered.Clear();
         data.Hovered.AddRange(_chain);
         data.PointerEnter = hit;
@@ -383,15 +392,15 @@ public sealed class EventSystem
         {
             if (!_chain.Contains(go))
             {
-                Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+                Execute<IPointerExitHandler, PointerEventData>(go, data, static (h, d) => h.OnPointerExit(d));
             }
         }
 
         foreach (var go in _chain)
         {
-            if (Array.IndexOf(old, go) < 0)
+            if (!old.Contains(go))
             {
-                Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+                Execute<IPointerEnterHandler, PointerEventData>(go, data, static (h, d) => h.OnPointerEnter(d));
             }
         }
     }
@@ -401,6 +410,10 @@ public sealed class EventSystem
 
     /// <summary>Calls <paramref name="call"/> on every live handler of <typeparamref name="T"/> on the object; false when there is none.</summary>
     public static bool Execute<T>(GameObject target, Action<T> call)
+        where T : class, IEventSystemHandler => Execute<T, Action<T>>(target, call, static (h, c) => c(h));
+
+    /// <summary>The same with an argument, so routing needs no closure per event.</summary>
+    public static bool Execute<T, TArg>(GameObject target, TArg arg, Action<T, TArg> call)
         where T : class, IEventSystemHandler
     {
         if (!target.IsAlive)
@@ -417,7 +430,7 @@ public sealed class EventSystem
                 handled = true;
                 try
                 {
-                    call(handler);
+                    call(handler, arg);
                 }
                 catch (Exception ex)
                 {
@@ -431,12 +444,15 @@ public sealed class EventSystem
 
     /// <summary>Sends to the first object from <paramref name="start"/> upwards that handles it; that object, or null.</summary>
     public static GameObject? ExecuteHierarchy<T>(GameObject start, Action<T> call)
+        where T : class, IEventSystemHandler => ExecuteHierarchy<T, Action<T>>(start, call, static (h, c) => c(h));
+
+    public static GameObject? ExecuteHierarchy<T, TArg>(GameObject start, TArg arg, Action<T, TArg> call)
         where T : class, IEventSystemHandler
     {
         var target = GetEventHandler<T>(start);
         if (target != null)
         {
-            Execute(target, call);
+            Execute(target, arg, call);
         }
 
         return target;

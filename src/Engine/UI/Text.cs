@@ -11,6 +11,8 @@ namespace Engine.UI;
 public sealed class Text : Graphic
 {
     private TextLayout? _layout;
+    private TextLayout? _unwrapped;
+    private TextLayout? _wrapped;
     private float _layoutHeight = float.NaN;
     private bool _layoutBestFit;
 
@@ -48,13 +50,28 @@ public sealed class Text : Graphic
     internal float CaretWidth { get; set; } = 2f;
 
     /// <summary>The width the text takes on one line per explicit line break.</summary>
-    public float PreferredWidth => TextLayout.Build(Content, FontSize, float.PositiveInfinity, TextMeasurer.Current, LineSpacing).Width;
+    public float PreferredWidth => Cached(ref _unwrapped, float.PositiveInfinity).Width;
 
     /// <summary>The height the text takes wrapped to its current width.</summary>
     public float PreferredHeight => PreferredHeightAt(RectTransform?.Rect.Width ?? float.PositiveInfinity);
 
     public float PreferredHeightAt(float width) =>
-        TextLayout.Build(Content, FontSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, TextMeasurer.Current, LineSpacing).Height;
+        HorizontalOverflow == HorizontalWrapMode.Wrap && float.IsFinite(width)
+            ? Cached(ref _wrapped, MathF.Max(width, 0.0001f)).Height
+            : Cached(ref _unwrapped, float.PositiveInfinity).Height;
+
+    /// <summary>Size fitters ask every frame; the answer is kept until the text, size or width changes.</summary>
+    private TextLayout Cached(ref TextLayout? slot, float width)
+    {
+        var m = TextMeasurer.Current;
+        string content = Content ?? string.Empty;
+        if (slot == null || !slot.Matches(content, FontSize, width, LineSpacing, m))
+        {
+            slot = TextLayout.Build(content, FontSize, width, m, LineSpacing);
+        }
+
+        return slot;
+    }
 
     /// <summary>The layout used to draw the text in a rectangle of this size (kept while nothing changes).</summary>
     public TextLayout GetLayout(UiRect rect)

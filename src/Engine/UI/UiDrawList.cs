@@ -35,56 +35,31 @@ public sealed class UiDrawList
     /// <summary>A rectangle of the graphic's own space, filled or textured.</summary>
     public void AddQuad(in UiGeometry g, UiRect local, Color color, Texture2D? texture, UiRect source)
     {
-        if (local.Width <= 0f || local.Height <= 0f || IsClippedAway(g.WindowBounds(local)))
+        if (local.Width <= 0f || local.Height <= 0f || !Placed(g, local, out var placed, out bool mirrored))
         {
             return;
         }
 
-        if (!Place(g, local, out var x, out var y, out var w, out var h, out var rotation, out bool mirrored))
-        {
-            return;
-        }
-
-        if (mirrored)
-        {
-            source = source with { Width = -source.Width };
-        }
-
-        _commands.Add(new UiDrawCommand
+        _commands.Add(placed with
         {
             Kind = UiDrawKind.Quad,
-            X = x,
-            Y = y,
-            Width = w,
-            Height = h,
-            Rotation = rotation,
             Color = color,
             Texture = texture,
-            Source = source,
+            Source = mirrored ? source with { Width = -source.Width } : source,
         });
     }
 
     /// <summary>One line of text whose box is <paramref name="lineBox"/> in the graphic's own space.</summary>
     public void AddText(in UiGeometry g, UiRect lineBox, string text, float fontSize, Color color)
     {
-        if (text.Length == 0 || IsClippedAway(g.WindowBounds(lineBox)))
+        if (text.Length == 0 || !Placed(g, lineBox, out var placed, out _))
         {
             return;
         }
 
-        if (!Place(g, lineBox, out var x, out var y, out var w, out var h, out var rotation, out _))
-        {
-            return;
-        }
-
-        _commands.Add(new UiDrawCommand
+        _commands.Add(placed with
         {
             Kind = UiDrawKind.Text,
-            X = x,
-            Y = y,
-            Width = w,
-            Height = h,
-            Rotation = rotation,
             Color = color,
             Text = text,
             FontSize = fontSize * g.PixelsPerUnit,
@@ -176,11 +151,19 @@ public sealed class UiDrawList
     private bool IsClippedAway(UiRect windowBounds) => _clips.Count > 0 && !_clips[^1].Overlaps(windowBounds);
 
     /// <summary>
-    /// The on-screen rectangle of a local one: the corner that shows at the top left, the side
-    /// lengths and the turn. A mirrored matrix is drawn from the other top corner with the source flipped.
+    /// The on-screen rectangle of a local one, unless the clip hides it wholly: the corner that
+    /// shows at the top left, the side lengths and the turn. A mirrored matrix is drawn from the
+    /// other top corner with the source flipped.
     /// </summary>
-    private static bool Place(in UiGeometry g, UiRect local, out float x, out float y, out float w, out float h, out float rotation, out bool mirrored)
+    private bool Placed(in UiGeometry g, UiRect local, out UiDrawCommand placed, out bool mirrored)
     {
+        placed = default;
+        mirrored = false;
+        if (IsClippedAway(g.WindowBounds(local)))
+        {
+            return false;
+        }
+
         var tl = g.ToWindow(new Vector2(local.X, local.YMax));
         var tr = g.ToWindow(new Vector2(local.XMax, local.YMax));
         var bl = g.ToWindow(new Vector2(local.X, local.Y));
@@ -193,11 +176,15 @@ public sealed class UiDrawList
             u = -u;
         }
 
-        x = tl.X;
-        y = tl.Y;
-        w = u.Length();
-        h = v.Length();
-        rotation = u.Y == 0f && u.X > 0f ? 0f : MathF.Atan2(u.Y, u.X) * (180f / MathF.PI);
-        return w > 0f && h > 0f && float.IsFinite(x) && float.IsFinite(y);
+        float w = u.Length(), h = v.Length();
+        placed = new UiDrawCommand
+        {
+            X = tl.X,
+            Y = tl.Y,
+            Width = w,
+            Height = h,
+            Rotation = u.Y == 0f && u.X > 0f ? 0f : MathF.Atan2(u.Y, u.X) * (180f / MathF.PI),
+        };
+        return w > 0f && h > 0f && float.IsFinite(tl.X) && float.IsFinite(tl.Y);
     }
 }

@@ -6,11 +6,12 @@ using Engine.Logging;
 namespace Engine.UI;
 
 /// <summary>
-/// Lays out every canvas, routes pointers and writes the draw list. It runs twice a frame: after
-/// Update, coroutines and delayed calls it lays out and routes the frame's pointers (so handlers
-/// see what Update left), and at the end of the frame, after LateUpdate and any scene change, it
-/// lays out again and writes the draw list the backend then walks. Both passes are one walk over
-/// the trees: the cost is a few microseconds per hundred rectangles.
+/// Lays out every canvas, routes pointers and writes the draw list. Layout runs once a frame, at
+/// its end (after LateUpdate, destruction and any scene change): the pass places every rectangle
+/// and the draw list is written from it. Pointers are routed after Update, coroutines and delayed
+/// calls, against that same layout, so a press acts on exactly what the player saw drawn; only
+/// when nothing was laid out at the end of the last frame (the first frame) does routing lay out
+/// first. <see cref="Canvas.ForceUpdateCanvases"/> lays out at once for code that must measure.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -19,6 +20,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<UiRect> _clips = new();
     private readonly List<Canvas> _canvases = new();
     private float _screenHeight;
+    private int _laidOutFrame = -2;
 
     private UiSystem(Runtime runtime)
     {
@@ -56,7 +58,11 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.AfterUpdate()
     {
-        Layout();
+        if (_laidOutFrame < _runtime.Time.FrameCount - 1)
+        {
+            Layout();
+        }
+
         Events.Process();
     }
 
@@ -74,6 +80,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Runs layout groups and size fitters and records every rectangle's place on screen.</summary>
     public void Layout()
     {
+        _laidOutFrame = _runtime.Time.FrameCount;
         _nodes.Clear();
         _clips.Clear();
         _screenHeight = _runtime.Screen.Height;

@@ -27,10 +27,14 @@ public class PointerRoutingTests
         var top = UiFactory.CreateButton("Top", overlay.Transform, "Top");
         UiHost.Place((RectTransform)top.Transform, new Vector2(100, 100), new Vector2(20, 20));
         top.OnClick.AddListener(() => clicks.Add("top"));
+
+        // Pointers act on what was last drawn, so each change shows after a frame.
         overlay.SortingOrder = -1;
+        _ui.Frame();
         _ui.Click(new Vector2(110, 110));
         Assert.Equal("back", clicks[^1]);
         overlay.SortingOrder = 5;
+        _ui.Frame();
         _ui.Click(new Vector2(110, 110));
         Assert.Equal("top", clicks[^1]);
     }
@@ -50,6 +54,7 @@ public class PointerRoutingTests
         Assert.Equal((0, 1), (behindClicks, insideClicks));
 
         group.BlocksRaycasts = false;
+        _ui.Frame();
         _ui.Click(new Vector2(200, 200));
         Assert.Equal((1, 1), (behindClicks, insideClicks));
         Assert.True(EventSystem.IsPointerOverUi(), "the button behind is still interface");
@@ -57,6 +62,7 @@ public class PointerRoutingTests
         // Not interactable: the button still catches the pointer, so nothing behind it reacts either.
         group.BlocksRaycasts = true;
         group.Interactable = false;
+        _ui.Frame();
         _ui.Click(new Vector2(200, 200));
         Assert.Equal((1, 1), (behindClicks, insideClicks));
         Assert.Equal(SelectionState.Disabled, inside.CurrentState);
