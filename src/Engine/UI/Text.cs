@@ -15,8 +15,14 @@ public sealed class Text : Graphic
     private TextLayout? _wrapped;
     private float _layoutHeight = float.NaN;
     private bool _layoutBestFit;
+    private string _content = string.Empty;
 
-    public string Content { get; set; } = string.Empty;
+    /// <summary>The text; null reads back as empty.</summary>
+    public string Content
+    {
+        get => _content;
+        set => _content = value ?? string.Empty;
+    }
 
     /// <summary>Glyph height in canvas units.</summary>
     public float FontSize { get; set; } = 28f;

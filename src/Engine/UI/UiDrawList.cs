@@ -9,6 +9,16 @@ namespace Engine.UI;
 /// <see cref="Commands"/> in order and does exactly what each says. Rebuilt at the end of every
 /// frame and reused, so steady frames allocate nothing.
 /// </summary>
+/// <remarks>
+/// All coordinates are window pixels, origin top left, y down. Quad: fill (X, Y, Width, Height)
+/// turned by Rotation degrees clockwise about (X, Y) with Color, or draw Source of Texture there
+/// tinted by Color (a negative source width mirrors it). Text: the line at (X, Y), glyphs FontSize
+/// pixels high, turned the same way; lines are already broken and aligned with the installed
+/// <see cref="TextMeasurer"/>, and outlines are already extra text commands. Fan: triangles
+/// (v0, vi, vi+1) over Vertices[FirstVertex .. FirstVertex + VertexCount), counter-clockwise on
+/// screen, textured by each vertex's Uv when Texture is set. PushClip: scissor to the rectangle.
+/// PopClip: end the scissor, and when HasClip scissor to the rectangle again.
+/// </remarks>
 public sealed class UiDrawList
 {
     private readonly List<UiDrawCommand> _commands = new();

@@ -88,4 +88,28 @@ public sealed class EventTriggerListenerTests : IDisposable
 
         Assert.Equal(["on", "off"], _journal);
     }
+
+    [Fact]
+    public void By_default_the_click_sound_is_the_audio_managers_button_effect()
+    {
+        EventTriggerListener.ClickSound = _sound;
+        Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.PreferenceStore(null);
+        Bulwark.Content.Audio.GameAudioClips.Register();
+        Bulwark.Content.AudioManagerTemplate.Register();
+        var started = new List<string>();
+        Engine.Audio.AudioSystem.Current.VoiceStarted += v => started.Add(v.Clip.Name);
+        Bulwark.Content.AudioManagerTemplate.Instantiate();
+        var button = Place(UiFactory.CreateButton("Button_Ok", _root, "OK"), 100, 100);
+        EventTriggerListener.OnClickAddListener(button, () => started.Add("listener"), isNeedClickAudio: true);
+        try
+        {
+            Click(new Vector2(150, 150));
+        }
+        finally
+        {
+            Bulwark.App.AudioManager.instance = null;
+        }
+
+        Assert.Equal(["Sound_Button", "listener"], started);
+    }
 }
