@@ -29,13 +29,16 @@ internal static class Program
             return 2;
         }
 
+        // A quiet round first, so the figures are of optimised code rather than the first tier's.
+        Measure(frames, copies: 1, report: false);
+
         // About 300 rectangles, then a screen of over 300 widgets (about 900 rectangles).
         Measure(frames, copies: 1);
         Measure(frames, copies: 3);
         return 0;
     }
 
-    private static void Measure(int frames, int copies)
+    private static void Measure(int frames, int copies, bool report = true)
     {
         var host = new HeadlessHost();
         host.Runtime.MakeCurrent();
@@ -49,7 +52,10 @@ internal static class Program
         }
 
         host.Step(5);
-        Console.WriteLine($"\n{ui.NodeCount} rectangles ({widgets} widgets), screen 1920x1080, {frames} frames, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}");
+        if (report)
+        {
+            Console.WriteLine($"\n{ui.NodeCount} rectangles ({widgets} widgets), screen 1920x1080, {frames} frames, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}");
+        }
 
         var layout = new double[frames];
         var raycast = new double[frames];
@@ -100,6 +106,11 @@ internal static class Program
             {
                 allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
             }
+        }
+
+        if (!report)
+        {
+            return;
         }
 
         Report("layout pass", layout);
