@@ -52,7 +52,10 @@ public sealed class DisplayFixture : IDisposable
     /// Runs the game in a window with <c>--frames 120 --screenshot shot.png --data-dir</c> in a
     /// fresh folder, plus <paramref name="args"/>; returns the decoded screenshot and the log.
     /// </summary>
-    public GameRun RunGameWithScreenshot(params string[] args)
+    public GameRun RunGameWithScreenshot(params string[] args) => RunGameWithScreenshot(null, args);
+
+    /// <summary>As above, calling <paramref name="whileRunning"/> with the display name once the game has started.</summary>
+    public GameRun RunGameWithScreenshot(Action<string>? whileRunning, params string[] args)
     {
         if (Display is null)
         {
@@ -71,7 +74,7 @@ public sealed class DisplayFixture : IDisposable
             ["BULWARK_REPORT_FRAME_RATE"] = null,
         };
 
-        var run = GameProcess.Run([.. frames, "--screenshot", shot, "--data-dir", data, .. args], env, TimeSpan.FromSeconds(120));
+        var run = GameProcess.Run([.. frames, "--screenshot", shot, "--data-dir", data, .. args], env, TimeSpan.FromSeconds(120), whileRunning == null ? null : _ => whileRunning(Display!));
 
         string logPath = Path.Combine(data, "bulwark.log");
         string log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";

@@ -29,7 +29,7 @@ public sealed class XvfbServer : IDisposable
             .Select(dir => Path.Combine(dir, "Xvfb"))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>Starts Xvfb 1600x900x24 on the first free display number; null with the reason when it cannot.</summary>
+    /// <summary>Starts Xvfb 2048x1152x24 on the first free display number; null with the reason when it cannot.</summary>
     public static XvfbServer? TryStart(out string problem)
     {
         string? binary = BinaryPath;
@@ -94,7 +94,7 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (string a in (string[])[$":{n}", "-screen", "0", "1600x900x24", "-nolisten", "tcp"])
+        foreach (string a in (string[])[$":{n}", "-screen", "0", "2048x1152x24", "-nolisten", "tcp"])
         {
             psi.ArgumentList.Add(a);
         }

@@ -1,12 +1,14 @@
 using Bulwark.State;
 using Engine.Core;
+using Engine.Logging;
 using Engine.UI;
 
 namespace Bulwark.Content.Dev;
 
 /// <summary>
 /// The gallery's behaviour, wired the way the game's screens wire themselves: widgets found by
-/// child name when it wakes, listeners bound through <see cref="EventTriggerListener"/>.
+/// child name when it wakes, listeners bound through <see cref="EventTriggerListener"/>. Every
+/// interaction is logged, so a window test driving the real window can see what it did.
 /// </summary>
 public sealed class GalleryScreen : Component
 {
@@ -36,6 +38,7 @@ public sealed class GalleryScreen : Component
                 if (on && _choiceText != null)
                 {
                     _choiceText.Content = "Difficulty: " + label;
+                    Log.Info($"gallery: difficulty {label}");
                 }
             }, isNeedClickAudio: false);
         }
@@ -43,6 +46,7 @@ public sealed class GalleryScreen : Component
         var slider = u.FindDeepChild<Slider>(Transform, "Slider_Volume");
         if (slider != null)
         {
+            slider.OnValueChanged.AddListener(v => Log.Info($"gallery: volume {v:0}"));
             slider.OnValueChanged.AddListener(ShowVolume);
             ShowVolume(slider.Value);
         }
@@ -51,12 +55,14 @@ public sealed class GalleryScreen : Component
         if (field != null)
         {
             field.OnValueChanged.AddListener(Greet);
+            field.OnEndEdit.AddListener(name => Log.Info($"gallery: name \"{name}\""));
         }
     }
 
     private void SetCount(int n)
     {
         ClickCount = n;
+        Log.Info($"gallery: clicks {n}");
         if (_countText != null)
         {
             _countText.Content = $"Clicks: {n}";
