@@ -6,6 +6,11 @@ namespace Engine.Core;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>Right after the frame's input is taken, before any behaviour runs.</summary>
+    void BeginFrame()
+    {
+    }
+
     /// <summary>Once per fixed step, after the components' FixedUpdate.</summary>
     void FixedStep(float dt)
     {

@@ -103,6 +103,7 @@ public sealed class Runtime
         t.Time += t.DeltaTime;
 
         Input.BeginFrame();
+        RunSystems(SystemPhase.BeginFrame);
         RunPendingStarts();
 
         _fixedAccumulator += t.DeltaTime;
@@ -149,6 +150,7 @@ public sealed class Runtime
 
     private enum SystemPhase
     {
+        BeginFrame,
         Fixed,
         AfterUpdate,
         EndOfFrame,
@@ -164,6 +166,9 @@ public sealed class Runtime
             {
                 switch (phase)
                 {
+                    case SystemPhase.BeginFrame:
+                        s.BeginFrame();
+                        break;
                     case SystemPhase.Fixed:
                         s.FixedStep(Time.FixedDeltaTime);
                         break;

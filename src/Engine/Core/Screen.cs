@@ -14,6 +14,9 @@ public sealed class Screen
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>Set by the game while the mouse steers the view: the backend captures it and reports its motion.</summary>
+    public bool CursorLocked { get; set; }
+
     public static int width => Runtime.Current.Screen.Width;
 
     public static int height => Runtime.Current.Screen.Height;
