@@ -81,6 +81,7 @@ internal sealed class GameSession
                 Language = _options.Language,
                 Scene = _options.Scene,
                 Seed = _options.Seed,
+                ControlsFile = Path.Combine(dataDir, DefaultControls.FileName),
             };
             installed = true;
             GameBootstrap.Install(loop.Runtime, launch);

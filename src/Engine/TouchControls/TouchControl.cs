@@ -76,6 +76,9 @@ public abstract class TouchControl : Component, IPointerDownHandler, IPointerUpH
 
     protected internal override void OnEnable()
     {
+        // A copy of a held control must not start out holding its original's fingers.
+        _pointers.Clear();
+        _latched = false;
         System = TouchControlSystem.For(GameObject.Runtime);
         System.Register(this);
     }

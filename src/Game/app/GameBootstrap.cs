@@ -8,7 +8,7 @@ public static class GameBootstrap
     public const string TitleScene = "title";
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName];
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -19,10 +19,12 @@ public static class GameBootstrap
         }
 
         State.LoadingOnces.currentGameLanguage = ChooseLanguage(launch, runtime.Application.SystemLanguage);
+        Engine.TouchControls.TouchControlSystem.For(runtime).Bindings = DefaultControls.Load(launch.ControlsFile);
         Content.Audio.GameAudioClips.Register();
         Content.AudioManagerTemplate.Register();
         Content.TitleSceneBuilder.Register();
         Content.Dev.GallerySceneBuilder.Register();
+        Content.Dev.ControlsSceneBuilder.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
 

@@ -13,4 +13,7 @@ public sealed record GameLaunch
     public string? Scene { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The player's controls file (written with the defaults when missing), or null for the default controls.</summary>
+    public string? ControlsFile { get; init; }
 }
