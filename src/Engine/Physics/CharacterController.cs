@@ -126,7 +126,8 @@ public sealed class CharacterController : Collider
             Vector3 raised = pos + Vector3.UnitY * lift.Distance;
             Vector3 across = Slide(raised, horizontal, _hitsB, out CollisionFlags stepFlags);
             float drop = lift.Distance + MathF.Max(-motion.Y, 0f) + _skin;
-            if (Sweep(across, -Vector3.UnitY, drop, out var land) && Walkable(land.Normal))
+            float feet = ShapeAt(pos).Bounds.Min.Y;
+            if (Sweep(across, -Vector3.UnitY, drop, out var land) && StepsOnto(across, land, feet))
             {
                 Vector3 landed = across - Vector3.UnitY * land.Distance;
                 float gainA = Flat(finalPos - pos);
@@ -165,6 +166,27 @@ public sealed class CharacterController : Collider
     }
 
     private bool Walkable(Vector3 n) => n.Y >= _minWalkY;
+
+    /// <summary>
+    /// Whether a stepped move may end where it was set down: on walkable ground no higher than
+    /// a step above the feet. Set down on an edge, the round bottom meets it at a slant; just
+    /// inside the edge a short drop finds the ledge's own top, which must be walkable (a step,
+    /// not a steep slope) and low enough.
+    /// </summary>
+    private bool StepsOnto(Vector3 pos, in SweepHit land, float feet)
+    {
+        if (Walkable(land.Normal))
+        {
+            return land.Point.Y - feet <= _stepOffset + 1e-3f;
+        }
+
+        Vector3 inward = land.Point - pos;
+        inward.Y = 0f;
+        inward = Geometry.SafeNormalize(inward, Vector3.Zero);
+        Vector3 probe = land.Point + inward * 0.01f + Vector3.UnitY * 0.1f;
+        return land.Collider!.Raycast(probe, -Vector3.UnitY, out var top, 0.2f) && top.Distance > 0f
+            && Walkable(top.Normal) && top.Point.Y - feet <= _stepOffset + 1e-3f;
+    }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 

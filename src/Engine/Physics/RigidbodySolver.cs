@@ -67,22 +67,15 @@ internal sealed class RigidbodySolver
             b.KinematicAngularVelocity = Vector3.Zero;
             if (b.IsKinematic)
             {
-                if (b.MoveTarget is Vector3 target)
-                {
-                    b.KinematicVelocity = (target - b.Transform.Position) / dt;
-                }
+                BeginKinematic(b, dt);
+            }
+        }
 
-                if (b.RotateTarget is Quaternion q)
-                {
-                    Quaternion delta = q * Quaternion.Conjugate(b.StepRotation);
-                    if (delta.W < 0f)
-                    {
-                        delta = -delta;
-                    }
-
-                    b.KinematicAngularVelocity = new Vector3(delta.X, delta.Y, delta.Z) * (2f / dt);
-                }
-
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic)
+            {
                 continue;
             }
 
@@ -121,6 +114,47 @@ internal sealed class RigidbodySolver
         }
     }
 
+    /// <summary>A kinematic body's velocity is the move it was told to make; sleepers in its way wake to meet it.</summary>
+    private void BeginKinematic(Rigidbody b, float dt)
+    {
+        if (b.MoveTarget is Vector3 target)
+        {
+            b.KinematicVelocity = (target - b.Transform.Position) / dt;
+        }
+
+        if (b.RotateTarget is Quaternion q)
+        {
+            Quaternion delta = q * Quaternion.Conjugate(b.StepRotation);
+            if (delta.W < 0f)
+            {
+                delta = -delta;
+            }
+
+            b.KinematicAngularVelocity = new Vector3(delta.X, delta.Y, delta.Z) * (2f / dt);
+        }
+
+        if (b.KinematicVelocity == Vector3.Zero && b.KinematicAngularVelocity == Vector3.Zero)
+        {
+            return;
+        }
+
+        float reach = b.KinematicVelocity.Length() * dt + Margin;
+        foreach (var c in b.Attached)
+        {
+            var filter = new QueryFilter(_world.CollisionMask(c.GameObject.Layer), triggers: false) { IgnoreBody = b };
+            _world.Gather(c.Shape.Bounds.Expand(reach + 0.1f), filter, _candidates);
+            foreach (var other in _candidates)
+            {
+                if (other.Body is { IsKinematic: false, IsSleeping: true } sleeper)
+                {
+                    sleeper.WakeUp();
+                }
+            }
+        }
+
+        _candidates.Clear();
+    }
+
     private void FindContacts(float dt)
     {
         Span<ContactPoint> points = stackalloc ContactPoint[Manifold.MaxPoints];
@@ -145,7 +179,7 @@ internal sealed class RigidbodySolver
                         continue;
                     }
 
-                    float margin = reach + (dynamic ? b!.Velocity.Length() * dt : 0f);
+                    float margin = reach + (dynamic ? b!.Velocity.Length() : b?.KinematicVelocity.Length() ?? 0f) * dt;
                     int n = Manifold.Build(ca.Shape, cb.Shape, margin, points);
                     if (n == 0)
                     {
