@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Physics;
 
@@ -26,6 +28,8 @@ internal sealed class Bvh
     private Node[] _nodes = new Node[16];
     private int _nodeCount;
     private Collider?[] _items = [];
+    private Vector128<float>[] _itemMin = [];
+    private Vector128<float>[] _itemMax = [];
     private int _itemCount;
     private float[] _keys = [];
     private Vector3[] _centres = [];
@@ -75,9 +79,19 @@ internal sealed class Bvh
 
         _nodeCount = 1;
         BuildNode(0, 0, n);
+        if (_itemMin.Length < _items.Length)
+        {
+            _itemMin = new Vector128<float>[_items.Length];
+            _itemMax = new Vector128<float>[_items.Length];
+        }
+
+        // Leaf tests read these side by side, not through each collider.
         for (int i = 0; i < n; i++)
         {
-            _items[i]!.BvhSlot = i;
+            var c = _items[i]!;
+            c.BvhSlot = i;
+            _itemMin[i] = c.Min4;
+            _itemMax[i] = c.Max4;
         }
     }
 
@@ -111,8 +125,7 @@ internal sealed class Bvh
         }
 
         ref Node node = ref _nodes[index];
-        node.Min = min;
-        node.Max = max;
+        (node.Min, node.Max) = Box4(min - new Vector3(Slack), max + new Vector3(Slack));
         if (count <= LeafSize)
         {
             node.Start = start;
@@ -138,6 +151,7 @@ internal sealed class Bvh
     }
 
     /// <summary>Visits every collider whose bounds, grown by <paramref name="expand"/>, the ray reaches within tMax.</summary>
+    [SkipLocalsInit]
     public bool Ray<T>(Vector3 o, Vector3 d, float expand, ref float tMax, ref T visitor)
         where T : struct, IRayVisitor
     {
@@ -146,25 +160,34 @@ internal sealed class Bvh
             return true;
         }
 
-        Vector3 inv = Inverse(d);
-        Vector3 grow = new(expand);
+        var ray = new Ray4(o, d, expand);
+        if (!ray.Hits(_nodes[0].Min, _nodes[0].Max, tMax, out float rootNear))
+        {
+            return true;
+        }
+
+        // Children are tested before they are pushed, with their entry distance, so a node is
+        // dropped unopened once a nearer hit has cut the reach below where it begins.
         Span<int> stack = stackalloc int[96];
+        Span<float> entry = stackalloc float[96];
         int sp = 0;
-        stack[sp++] = 0;
+        stack[sp] = 0;
+        entry[sp++] = rootNear;
         while (sp > 0)
         {
-            ref Node node = ref _nodes[stack[--sp]];
-            if (!RayBox(o, inv, node.Min - grow, node.Max + grow, tMax))
+            --sp;
+            if (entry[sp] > tMax)
             {
                 continue;
             }
 
+            ref Node node = ref _nodes[stack[sp]];
             if (node.Count > 0)
             {
                 for (int i = node.Start; i < node.Start + node.Count; i++)
                 {
                     var c = _items[i];
-                    if (c != null && !visitor.Visit(c, ref tMax))
+                    if (c != null && ray.Hits(_itemMin[i], _itemMax[i], tMax, out _) && !visitor.Visit(c, ref tMax))
                     {
                         return false;
                     }
@@ -173,17 +196,27 @@ internal sealed class Bvh
                 continue;
             }
 
-            // Nearer child last, so it is taken first and shrinks the reach for the other.
-            int axis = -node.Count;
-            if (d[axis] >= 0f)
+            int left = node.Start;
+            bool hitL = ray.Hits(_nodes[left].Min, _nodes[left].Max, tMax, out float nearL);
+            bool hitR = ray.Hits(_nodes[left + 1].Min, _nodes[left + 1].Max, tMax, out float nearR);
+            if (hitL && hitR)
             {
-                stack[sp++] = node.Start + 1;
-                stack[sp++] = node.Start;
+                // Nearer child last, so it is taken first.
+                bool leftFirst = nearL <= nearR;
+                stack[sp] = leftFirst ? left + 1 : left;
+                entry[sp++] = leftFirst ? nearR : nearL;
+                stack[sp] = leftFirst ? left : left + 1;
+                entry[sp++] = leftFirst ? nearL : nearR;
             }
-            else
+            else if (hitL)
             {
-                stack[sp++] = node.Start;
-                stack[sp++] = node.Start + 1;
+                stack[sp] = left;
+                entry[sp++] = nearL;
+            }
+            else if (hitR)
+            {
+                stack[sp] = left + 1;
+                entry[sp++] = nearR;
             }
         }
 
@@ -198,15 +231,14 @@ internal sealed class Bvh
             return true;
         }
 
+        var (min4, max4) = Box4(box.Min, box.Max);
         Span<int> stack = stackalloc int[96];
         int sp = 0;
         stack[sp++] = 0;
         while (sp > 0)
         {
             ref Node node = ref _nodes[stack[--sp]];
-            if (box.Min.X > node.Max.X || box.Max.X < node.Min.X
-                || box.Min.Y > node.Max.Y || box.Max.Y < node.Min.Y
-                || box.Min.Z > node.Max.Z || box.Max.Z < node.Min.Z)
+            if (Vector128.LessThanAny(max4, node.Min) || Vector128.GreaterThanAny(min4, node.Max))
             {
                 continue;
             }
@@ -232,62 +264,64 @@ internal sealed class Bvh
         return true;
     }
 
-    /// <summary>1/d, with a huge finite stand-in where d is zero; those axes are tested apart in <see cref="RayBox"/>.</summary>
-    public static Vector3 Inverse(Vector3 d)
+    /// <summary>
+    /// Node and list bounds are tested grown by this much, so a ray running exactly along a face
+    /// (a grazing ray, or one along an axis) is never lost to rounding; the exact test follows.
+    /// </summary>
+    public const float Slack = 1e-3f;
+
+    /// <summary>
+    /// A box as two 4-lane vectors for <see cref="Ray4"/>; the fourth lane spans everything, so it
+    /// never narrows the slab interval.
+    /// </summary>
+    public static (Vector128<float> Min, Vector128<float> Max) Box4(Vector3 min, Vector3 max)
+        => (Vector128.Create(min.X, min.Y, min.Z, -1e30f), Vector128.Create(max.X, max.Y, max.Z, 1e30f));
+
+    /// <summary>
+    /// A ray prepared for slab tests in four lanes at once, without branches: the broad phase's
+    /// hottest code. Zero direction components become a huge finite inverse (never 0 × ∞), and
+    /// every tested box is grown by <see cref="Slack"/> plus the swept radius, so a ray running
+    /// exactly along a face is still let through to the exact test.
+    /// </summary>
+    public readonly struct Ray4
     {
-        static float Inv(float v) => MathF.Abs(v) < 1e-20f ? 1e20f : 1f / v;
-        return new Vector3(Inv(d.X), Inv(d.Y), Inv(d.Z));
-    }
+        private readonly Vector128<float> _origin;
+        private readonly Vector128<float> _inverse;
+        private readonly Vector128<float> _grow;
 
-    /// <summary>Slab test of a ray against a box; a ray parallel to a slab is in it or misses, even on its boundary.</summary>
-    public static bool RayBox(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float tMax)
-    {
-        Vector3 t1 = (min - o) * inv;
-        Vector3 t2 = (max - o) * inv;
-        Vector3 lo = Vector3.Min(t1, t2);
-        Vector3 hi = Vector3.Max(t1, t2);
-        if (inv.X == 1e20f)
+        public Ray4(Vector3 o, Vector3 d, float expand)
         {
-            if (o.X < min.X || o.X > max.X)
-            {
-                return false;
-            }
-
-            lo.X = float.NegativeInfinity;
-            hi.X = float.PositiveInfinity;
+            static float Inv(float v) => MathF.Abs(v) < 1e-30f ? 1e30f : 1f / v;
+            _origin = Vector128.Create(o.X, o.Y, o.Z, 0f);
+            _inverse = Vector128.Create(Inv(d.X), Inv(d.Y), Inv(d.Z), 1f);
+            float g = expand + Slack;
+            _grow = Vector128.Create(g, g, g, 0f);
         }
 
-        if (inv.Y == 1e20f)
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Hits(Vector128<float> min, Vector128<float> max, float tMax) => Hits(min, max, tMax, out _);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Hits(Vector128<float> min, Vector128<float> max, float tMax, out float near)
         {
-            if (o.Y < min.Y || o.Y > max.Y)
-            {
-                return false;
-            }
-
-            lo.Y = float.NegativeInfinity;
-            hi.Y = float.PositiveInfinity;
+            var t1 = (min - _grow - _origin) * _inverse;
+            var t2 = (max + _grow - _origin) * _inverse;
+            var lo = Vector128.MinNative(t1, t2);
+            var hi = Vector128.MaxNative(t1, t2);
+            lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
+            lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
+            hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
+            hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
+            near = lo.ToScalar();
+            float far = hi.ToScalar();
+            return (near <= far) & (far >= 0f) & (near <= tMax);
         }
-
-        if (inv.Z == 1e20f)
-        {
-            if (o.Z < min.Z || o.Z > max.Z)
-            {
-                return false;
-            }
-
-            lo.Z = float.NegativeInfinity;
-            hi.Z = float.PositiveInfinity;
-        }
-
-        float near = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
-        float far = MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z));
-        return near <= far && far >= 0f && near <= tMax;
     }
 
     private struct Node
     {
-        public Vector3 Min;
-        public Vector3 Max;
+        public Vector128<float> Min;
+        public Vector128<float> Max;
 
         /// <summary>Leaf: first item. Inner: index of the left child (the right one follows it).</summary>
         public int Start;

@@ -19,6 +19,10 @@ public abstract class Collider : Component
 
     // World bookkeeping; a clone copies these, so the world checks identity, never trusts them.
     internal WorldShape Shape;
+
+    // The shape's bounds in the form the broad phase tests (see Bvh.Box4).
+    internal System.Runtime.Intrinsics.Vector128<float> Min4;
+    internal System.Runtime.Intrinsics.Vector128<float> Max4;
     internal Matrix4x4 PosedBy;
     internal PhysicsWorld? World;
     internal Rigidbody? Body;
@@ -97,6 +101,16 @@ public abstract class Collider : Component
     {
         var shape = IsInWorld ? Shape : ComputeShape(Transform.LocalToWorldMatrix);
         return Geometry.ClosestPoint(shape, point);
+    }
+
+    internal void SetShape(in WorldShape shape)
+    {
+        Shape = shape;
+        (Min4, Max4) = Bvh.Box4(shape.Bounds.Min, shape.Bounds.Max);
+        if (DynamicSlot >= 0)
+        {
+            World?.DynamicBoundsChanged(this);
+        }
     }
 
     /// <summary>The shape posed by a local-to-world matrix.</summary>

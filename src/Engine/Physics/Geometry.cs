@@ -105,48 +105,44 @@ internal static class Geometry
         float tExit = float.PositiveInfinity;
         axis = 0;
         sign = 1f;
-        for (int i = 0; i < 3; i++)
+        t = 0f;
+        if (!Slab(o.X, d.X, h.X, 0, ref tEnter, ref tExit, ref axis, ref sign)
+            || !Slab(o.Y, d.Y, h.Y, 1, ref tEnter, ref tExit, ref axis, ref sign)
+            || !Slab(o.Z, d.Z, h.Z, 2, ref tEnter, ref tExit, ref axis, ref sign))
         {
-            float oi = o[i];
-            float di = d[i];
-            float hi = h[i];
-            if (MathF.Abs(di) < Tiny)
-            {
-                if (oi < -hi || oi > hi)
-                {
-                    t = 0f;
-                    return false;
-                }
-
-                continue;
-            }
-
-            float inv = 1f / di;
-            float t1 = (-hi - oi) * inv;
-            float t2 = (hi - oi) * inv;
-            float near = MathF.Min(t1, t2);
-            float far = MathF.Max(t1, t2);
-            if (near > tEnter)
-            {
-                tEnter = near;
-                axis = i;
-                sign = di > 0f ? -1f : 1f;
-            }
-
-            if (far < tExit)
-            {
-                tExit = far;
-            }
-
-            if (tEnter > tExit)
-            {
-                t = 0f;
-                return false;
-            }
+            return false;
         }
 
         t = tEnter;
         return tExit >= 0f && tEnter <= tMax;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oi, float di, float hi, int i, ref float tEnter, ref float tExit, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(di) < Tiny)
+        {
+            return oi >= -hi && oi <= hi;
+        }
+
+        float inv = 1f / di;
+        float t1 = (-hi - oi) * inv;
+        float t2 = (hi - oi) * inv;
+        float near = t1 < t2 ? t1 : t2;
+        float far = t1 < t2 ? t2 : t1;
+        if (near > tEnter)
+        {
+            tEnter = near;
+            axis = i;
+            sign = di > 0f ? -1f : 1f;
+        }
+
+        if (far < tExit)
+        {
+            tExit = far;
+        }
+
+        return tEnter <= tExit;
     }
 
     public static bool RaySphere(Vector3 c, float r, Vector3 o, Vector3 d, float tMax, out float t, out Vector3 normal)

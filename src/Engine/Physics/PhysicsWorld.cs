@@ -31,6 +31,10 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _dynamic = new();
+
+    // The moving colliders' bounds side by side, so the per-query scan touches no collider it rejects.
+    private System.Runtime.Intrinsics.Vector128<float>[] _dynamicMin = new System.Runtime.Intrinsics.Vector128<float>[16];
+    private System.Runtime.Intrinsics.Vector128<float>[] _dynamicMax = new System.Runtime.Intrinsics.Vector128<float>[16];
     private readonly List<Collider> _movers = new();
     private readonly List<Collider> _fresh = new();
     private readonly List<Collider> _staticScratch = new();
@@ -154,7 +158,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.PosedBy = c.Transform.LocalToWorldMatrix;
-        c.Shape = c.ComputeShape(c.PosedBy);
+        c.SetShape(c.ComputeShape(c.PosedBy));
         _fresh.Add(c);
 
         var body = c.GetComponentInParent<Rigidbody>();
@@ -273,9 +277,26 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             c.DynamicSlot = _dynamic.Count;
             _dynamic.Add(c);
+            if (_dynamicMin.Length < _dynamic.Count)
+            {
+                Array.Resize(ref _dynamicMin, _dynamic.Count * 2);
+                Array.Resize(ref _dynamicMax, _dynamic.Count * 2);
+            }
+
+            DynamicBoundsChanged(c);
         }
 
         c.StillSyncs = 0;
+    }
+
+    internal void DynamicBoundsChanged(Collider c)
+    {
+        int slot = c.DynamicSlot;
+        if (slot >= 0 && slot < _dynamic.Count && ReferenceEquals(_dynamic[slot], c))
+        {
+            _dynamicMin[slot] = c.Min4;
+            _dynamicMax[slot] = c.Max4;
+        }
     }
 
     private void RemoveDynamic(Collider c)
@@ -289,6 +310,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
         var last = _dynamic[^1];
         _dynamic[slot] = last;
+        _dynamicMin[slot] = _dynamicMin[_dynamic.Count - 1];
+        _dynamicMax[slot] = _dynamicMax[_dynamic.Count - 1];
         last.DynamicSlot = slot;
         _dynamic.RemoveAt(_dynamic.Count - 1);
         c.DynamicSlot = -1;
@@ -330,7 +353,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         c.PosedBy = c.Transform.LocalToWorldMatrix;
-        c.Shape = c.ComputeShape(c.PosedBy);
+        c.SetShape(c.ComputeShape(c.PosedBy));
         if (c.BvhSlot >= 0 || c.DynamicSlot < 0)
         {
             _bvhDirty = true;
@@ -348,7 +371,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (m != c.PosedBy)
             {
                 c.PosedBy = m;
-                c.Shape = c.ComputeShape(m);
+                c.SetShape(c.ComputeShape(m));
                 c.StillSyncs = 0;
                 if (c.DynamicSlot < 0)
                 {
@@ -381,7 +404,7 @@ public sealed class PhysicsWorld : IEngineSystem
                     if (m != c.PosedBy)
                     {
                         c.PosedBy = m;
-                        c.Shape = c.ComputeShape(m);
+                        c.SetShape(c.ComputeShape(m));
                         if (c.DynamicSlot < 0)
                         {
                             _bvhDirty = true;
@@ -558,12 +581,13 @@ public sealed class PhysicsWorld : IEngineSystem
     private void VisitDynamic<T>(Vector3 o, Vector3 d, float radius, ref float reach, ref T v)
         where T : struct, IRayVisitor
     {
-        Vector3 inv = Bvh.Inverse(d);
-        Vector3 grow = new(radius);
-        for (int i = 0; i < _dynamic.Count; i++)
+        var ray = new Bvh.Ray4(o, d, radius);
+        int n = _dynamic.Count;
+        var mins = _dynamicMin;
+        var maxs = _dynamicMax;
+        for (int i = 0; i < n && i < mins.Length && i < maxs.Length; i++)
         {
-            var c = _dynamic[i];
-            if (Bvh.RayBox(o, inv, c.Shape.Bounds.Min - grow, c.Shape.Bounds.Max + grow, reach) && !v.Visit(c, ref reach))
+            if (ray.Hits(mins[i], maxs[i], reach) && !v.Visit(_dynamic[i], ref reach))
             {
                 return;
             }
