@@ -8,7 +8,7 @@ public static class GameBootstrap
     public const string TitleScene = "title";
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName];
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -25,6 +25,7 @@ public static class GameBootstrap
         Content.TitleSceneBuilder.Register();
         Content.Dev.GallerySceneBuilder.Register();
         Content.Dev.ControlsSceneBuilder.Register();
+        Content.Dev.PhysicsSceneBuilder.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
 
