@@ -38,12 +38,9 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         _events.Clear();
-        foreach (var p in _pendingExits)
-        {
-            _events.Add((Kind.Exit, p));
-        }
 
-        _pendingExits.Clear();
+        // Exits owed from last step go first: a collider switched off and on again leaves, then re-enters.
+        QueueExits();
 
         var movers = _world.Movers;
         for (int i = 0; i < movers.Count; i++)
@@ -92,17 +89,8 @@ internal sealed class TriggerTracker
             }
         }
 
-        foreach (long key in _gone)
-        {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            pair.Alive = false;
-            if (pair.Entered)
-            {
-                _events.Add((Kind.Exit, pair));
-            }
-        }
-
+        EndGonePairs();
+        QueueExits();
         _candidates.Clear();
         Dispatch();
     }
@@ -119,6 +107,22 @@ internal sealed class TriggerTracker
             }
         }
 
+        EndGonePairs();
+    }
+
+    private void QueueExits()
+    {
+        foreach (var p in _pendingExits)
+        {
+            _events.Add((Kind.Exit, p));
+        }
+
+        _pendingExits.Clear();
+    }
+
+    /// <summary>Drops the pairs listed in <see cref="_gone"/>; those that had entered owe an exit.</summary>
+    private void EndGonePairs()
+    {
         foreach (long key in _gone)
         {
             var pair = _pairs[key];

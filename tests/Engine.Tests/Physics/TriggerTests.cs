@@ -120,6 +120,13 @@ public class TriggerTests
         deactivated.GameObject.SetActive(true);
         _f.Host.Step(2);
         Assert.Equal(4, padLog.Count("enter"));
+
+        // Off and on again between two steps: the exit is told before the new enter, so a count stays true.
+        padLog.Events.Clear();
+        deactivated.Enabled = false;
+        deactivated.Enabled = true;
+        _f.Host.Step(2);
+        Assert.Equal(["exit", "enter"], padLog.Events.Where(e => e.Other == deactivated && e.Kind != "stay").Select(e => e.Kind));
     }
 
     [Fact]
