@@ -59,6 +59,7 @@ void Frame()
     }
 }
 
+// Median of five timed rounds after a warm-up long enough for the JIT's final tier.
 double Measure(Action action, int warmup, int runs)
 {
     for (int i = 0; i < warmup; i++)
@@ -66,30 +67,37 @@ double Measure(Action action, int warmup, int runs)
         action();
     }
 
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < runs; i++)
+    var rounds = new double[5];
+    for (int r = 0; r < rounds.Length; r++)
     {
-        action();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < runs; i++)
+        {
+            action();
+        }
+
+        rounds[r] = sw.Elapsed.TotalMilliseconds * 1000.0 / runs;
     }
 
-    return sw.Elapsed.TotalMilliseconds * 1000.0 / runs;
+    Array.Sort(rounds);
+    return rounds[rounds.Length / 2];
 }
 
-double frame = Measure(Frame, 200, 2000);
+double frame = Measure(Frame, 1000, 500);
 double raysOnly = Measure(() =>
 {
     for (int i = 0; i < 1000; i++)
     {
         Physics.Raycast(origins[i], dirs[i], out _, 60f);
     }
-}, 100, 1000);
+}, 500, 500);
 double spheresOnly = Measure(() =>
 {
     for (int i = 0; i < 100; i++)
     {
         Physics.SphereCast(origins[i], 0.3f, dirs[i], out _, 30f);
     }
-}, 100, 1000);
+}, 500, 2000);
 long before = GC.GetAllocatedBytesForCurrentThread();
 Frame();
 for (int i = 0; i < 1000; i++)
@@ -99,7 +107,7 @@ for (int i = 0; i < 1000; i++)
 
 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-double sync = Measure(Physics.SyncTransforms, 200, 5000);
+double sync = Measure(Physics.SyncTransforms, 1000, 2000);
 
 var walker = new GameObject("walker").AddComponent<CharacterController>();
 walker.Transform.Position = new Vector3(0, 1.1f, 0);
@@ -111,7 +119,7 @@ double move = Measure(() =>
 {
     angle += 0.05f;
     walker.Move(new Vector3(MathF.Cos(angle), -0.1f, MathF.Sin(angle)) * 0.1f);
-}, 200, 5000);
+}, 1000, 2000);
 
 for (int i = 0; i < 40; i++)
 {
@@ -121,7 +129,7 @@ for (int i = 0; i < 40; i++)
     crate.AddComponent<Rigidbody>();
 }
 
-double step = Measure(() => host.Step(), 50, 500);
+double step = Measure(() => host.Step(), 200, 200);
 
 Console.WriteLine($"1000 rays + 100 sphere casts vs 500 boxes: {frame,8:0.0} µs per frame ({hits} hits)");
 Console.WriteLine($"  of which 1000 rays {raysOnly:0.0} µs, 100 sphere casts {spheresOnly:0.0} µs");

@@ -17,8 +17,8 @@ internal interface IBoundsVisitor
 }
 
 /// <summary>
-/// A bounding-volume tree over the colliders that stand still. Built top-down by median split on
-/// the widest axis, four colliders to a leaf. A collider that leaves is blanked in place, so a
+/// A bounding-volume tree over the colliders that stand still. Built top-down by the surface-area
+/// rule over binned centres, four colliders to a leaf. A collider that leaves is blanked in place, so a
 /// removal never forces a rebuild; additions wait for the next rebuild.
 /// </summary>
 internal sealed class Bvh
@@ -133,21 +133,131 @@ internal sealed class Bvh
             return;
         }
 
-        Vector3 extent = cmax - cmin;
-        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        for (int i = start; i < start + count; i++)
+        int axis;
+        int half = SplitBySurfaceArea(start, count, cmin, cmax, out axis);
+        if (half <= 0 || half >= count)
         {
-            _keys[i] = _centres[i][axis];
+            // Centres all alike: halve by order along the widest axis.
+            Vector3 extent = cmax - cmin;
+            axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+            for (int i = start; i < start + count; i++)
+            {
+                _keys[i] = _centres[i][axis];
+            }
+
+            Array.Sort(_keys, _items, start, count);
+            half = count / 2;
         }
 
-        Array.Sort(_keys, _items, start, count);
         int left = _nodeCount;
         _nodeCount += 2;
         node.Start = left;
         node.Count = -axis;
-        int half = count / 2;
         BuildNode(left, start, half);
         BuildNode(left + 1, start + half, count - half);
+    }
+
+    /// <summary>
+    /// Picks the split (over twelve bins of centre position on each axis) that a random ray is
+    /// least likely to have to open both sides of, weighing each side's surface by its count;
+    /// partitions the items in place and returns how many went left.
+    /// </summary>
+    private int SplitBySurfaceArea(int start, int count, Vector3 cmin, Vector3 cmax, out int bestAxis)
+    {
+        const int bins = 12;
+        Span<int> counts = stackalloc int[bins];
+        Span<Vector3> mins = stackalloc Vector3[bins];
+        Span<Vector3> maxs = stackalloc Vector3[bins];
+        Span<float> rightCost = stackalloc float[bins];
+        float bestCost = float.PositiveInfinity;
+        int bestSplit = -1;
+        bestAxis = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float lo = cmin[axis];
+            float span = cmax[axis] - lo;
+            if (span < 1e-6f)
+            {
+                continue;
+            }
+
+            counts.Clear();
+            mins.Fill(new Vector3(float.PositiveInfinity));
+            maxs.Fill(new Vector3(float.NegativeInfinity));
+            for (int i = start; i < start + count; i++)
+            {
+                int b = Math.Min(bins - 1, (int)((_centres[i][axis] - lo) / span * bins));
+                ref readonly Bounds box = ref _items[i]!.Shape.Bounds;
+                counts[b]++;
+                mins[b] = Vector3.Min(mins[b], box.Min);
+                maxs[b] = Vector3.Max(maxs[b], box.Max);
+            }
+
+            Vector3 rmin = new(float.PositiveInfinity);
+            Vector3 rmax = new(float.NegativeInfinity);
+            int rn = 0;
+            for (int b = bins - 1; b > 0; b--)
+            {
+                rn += counts[b];
+                rmin = Vector3.Min(rmin, mins[b]);
+                rmax = Vector3.Max(rmax, maxs[b]);
+                rightCost[b] = rn == 0 ? 0f : rn * Area(rmin, rmax);
+            }
+
+            Vector3 lmin = new(float.PositiveInfinity);
+            Vector3 lmax = new(float.NegativeInfinity);
+            int ln = 0;
+            for (int b = 0; b < bins - 1; b++)
+            {
+                ln += counts[b];
+                lmin = Vector3.Min(lmin, mins[b]);
+                lmax = Vector3.Max(lmax, maxs[b]);
+                if (ln == 0 || ln == count)
+                {
+                    continue;
+                }
+
+                float cost = ln * Area(lmin, lmax) + rightCost[b + 1];
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    bestSplit = b + 1;
+                    bestAxis = axis;
+                }
+            }
+        }
+
+        if (bestSplit < 0)
+        {
+            return 0;
+        }
+
+        float origin = cmin[bestAxis];
+        float width = cmax[bestAxis] - origin;
+        int iLeft = start;
+        int iRight = start + count - 1;
+        while (iLeft <= iRight)
+        {
+            int b = Math.Min(bins - 1, (int)((_centres[iLeft][bestAxis] - origin) / width * bins));
+            if (b < bestSplit)
+            {
+                iLeft++;
+            }
+            else
+            {
+                (_items[iLeft], _items[iRight]) = (_items[iRight], _items[iLeft]);
+                (_centres[iLeft], _centres[iRight]) = (_centres[iRight], _centres[iLeft]);
+                iRight--;
+            }
+        }
+
+        return iLeft - start;
+    }
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        Vector3 d = Vector3.Max(max - min, Vector3.Zero);
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
     /// <summary>Visits every collider whose bounds, grown by <paramref name="expand"/>, the ray reaches within tMax.</summary>

@@ -103,6 +103,38 @@ public abstract class Collider : Component
         return Geometry.ClosestPoint(shape, point);
     }
 
+    // The local pose last read, for objects at the top of the tree: comparing it is far cheaper
+    // than building the world matrix, and most still colliders are such objects.
+    private Vector3 _posedPosition;
+    private Quaternion _posedRotation;
+    private Vector3 _posedScale;
+    private bool _posedAsRoot;
+
+    /// <summary>Reads the pose from the transform; true when it moved (the shape is then recomputed).</summary>
+    internal bool ReadPose(bool force = false)
+    {
+        var t = Transform;
+        bool root = t.Parent == null;
+        if (!force && root && _posedAsRoot && t.LocalPosition == _posedPosition && t.LocalRotation == _posedRotation && t.LocalScale == _posedScale)
+        {
+            return false;
+        }
+
+        _posedPosition = t.LocalPosition;
+        _posedRotation = t.LocalRotation;
+        _posedScale = t.LocalScale;
+        _posedAsRoot = root;
+        Matrix4x4 m = t.LocalToWorldMatrix;
+        if (!force && m == PosedBy)
+        {
+            return false;
+        }
+
+        PosedBy = m;
+        SetShape(ComputeShape(m));
+        return true;
+    }
+
     internal void SetShape(in WorldShape shape)
     {
         Shape = shape;

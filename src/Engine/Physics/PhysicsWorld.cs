@@ -12,8 +12,8 @@ namespace Engine.Physics;
 /// <para>
 /// Colliders that stand still live in a bounding-volume tree; the few that move (on a body, on a
 /// character, or seen to move) sit in a short list searched one by one. The world reads collider
-/// poses from their transforms at the start of every fixed step, after Update and at the end of
-/// the frame, and on the first query after a collider is enabled. A collider moved by hand is seen
+/// poses from their transforms at the start of every fixed step and at the end of the frame, and
+/// on the first query after a collider is enabled. A collider moved by hand is seen
 /// by queries from the next of those points, or at once after <see cref="SyncTransforms"/> (or
 /// always, at a cost, with <see cref="AutoSyncTransforms"/>).
 /// </para>
@@ -104,8 +104,6 @@ public sealed class PhysicsWorld : IEngineSystem
         _triggers.Step();
     }
 
-    void IEngineSystem.AfterUpdate() => SyncTransforms();
-
     void IEngineSystem.EndOfFrame() => SyncTransforms();
 
     // ---------------- layers ----------------
@@ -157,8 +155,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Body = null;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
-        c.PosedBy = c.Transform.LocalToWorldMatrix;
-        c.SetShape(c.ComputeShape(c.PosedBy));
+        c.ReadPose(force: true);
         _fresh.Add(c);
 
         var body = c.GetComponentInParent<Rigidbody>();
@@ -352,8 +349,7 @@ public sealed class PhysicsWorld : IEngineSystem
             return;
         }
 
-        c.PosedBy = c.Transform.LocalToWorldMatrix;
-        c.SetShape(c.ComputeShape(c.PosedBy));
+        c.ReadPose(force: true);
         if (c.BvhSlot >= 0 || c.DynamicSlot < 0)
         {
             _bvhDirty = true;
@@ -367,11 +363,8 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            Matrix4x4 m = c.Transform.LocalToWorldMatrix;
-            if (m != c.PosedBy)
+            if (c.ReadPose())
             {
-                c.PosedBy = m;
-                c.SetShape(c.ComputeShape(m));
                 c.StillSyncs = 0;
                 if (c.DynamicSlot < 0)
                 {
@@ -398,18 +391,9 @@ public sealed class PhysicsWorld : IEngineSystem
             // Builders and tests place objects right after adding their colliders.
             foreach (var c in _fresh)
             {
-                if (Holds(c))
+                if (Holds(c) && c.ReadPose() && c.DynamicSlot < 0)
                 {
-                    Matrix4x4 m = c.Transform.LocalToWorldMatrix;
-                    if (m != c.PosedBy)
-                    {
-                        c.PosedBy = m;
-                        c.SetShape(c.ComputeShape(m));
-                        if (c.DynamicSlot < 0)
-                        {
-                            _bvhDirty = true;
-                        }
-                    }
+                    _bvhDirty = true;
                 }
             }
 
