@@ -29,6 +29,7 @@ public sealed class CharacterController : Collider
     private float _stepOffset = 0.3f;
     private float _slopeLimit = 45f;
     private float _minWalkY = MathF.Cos(45f * MathF.PI / 180f);
+    private bool _warnedIdle;
     private WorldShape _startShape;
     private Vector3 _startPosition;
 
@@ -95,7 +96,12 @@ public sealed class CharacterController : Collider
     {
         if (!IsInWorld)
         {
-            Log.Warning($"CharacterController on {GameObject.Name}: Move called while it is not enabled; nothing moved");
+            if (!_warnedIdle)
+            {
+                _warnedIdle = true;
+                Log.Warning($"CharacterController on {GameObject.Name}: Move called while it is not enabled; nothing moves until it is");
+            }
+
             return CollisionFlags.None;
         }
 
