@@ -182,6 +182,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
 
         _triggers.Forget(c);
+        _solver.Forget(c);
         int slot = c.Slot;
         var last = _colliders[^1];
         _colliders[slot] = last;

@@ -39,6 +39,7 @@ public sealed class Rigidbody : Component
 
     // Per-step state kept by the solver.
     internal Vector3 StepCom;
+    internal Vector3 StepClosing;
     internal Quaternion StepRotation = Quaternion.Identity;
     internal int SolverIndex = -1;
     internal Vector3 KinematicVelocity;

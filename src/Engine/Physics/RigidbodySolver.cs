@@ -23,6 +23,7 @@ internal sealed class RigidbodySolver
     private readonly List<Rigidbody> _active = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<Contact> _contacts = new();
+    private readonly ContactTracker _touches = new();
 
     public RigidbodySolver(PhysicsWorld world)
     {
@@ -31,11 +32,20 @@ internal sealed class RigidbodySolver
 
     public void Step(float dt)
     {
-        if (_world.Bodies.Count == 0 || dt <= 0f)
+        _touches.BeginStep();
+        if (_world.Bodies.Count > 0 && dt > 0f)
         {
-            return;
+            Solve(dt);
         }
 
+        _touches.EndStep();
+    }
+
+    /// <summary>The collider left the world: touches it had end.</summary>
+    public void Forget(Collider c) => _touches.Forget(c);
+
+    private void Solve(float dt)
+    {
         Begin(dt);
         FindContacts(dt);
         var contacts = CollectionsMarshal.AsSpan(_contacts);
@@ -201,6 +211,7 @@ internal sealed class RigidbodySolver
                         b = b != null && b.IsKinematic ? b : null;
                     }
 
+                    ReportTouch(a, ca, cb, points[..n], dt);
                     float restitution = (ca.Bounciness + cb.Bounciness) * 0.5f;
                     float friction = MathF.Sqrt(ca.Friction * cb.Friction);
                     for (int i = 0; i < n; i++)
@@ -224,6 +235,30 @@ internal sealed class RigidbodySolver
         }
 
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Points within the slop count as touching, and so do gaps the bodies close this very step
+    /// (the solver stops them at the surface; the meeting speed is the one worth reporting).
+    /// </summary>
+    private void ReportTouch(Rigidbody a, Collider ca, Collider cb, ReadOnlySpan<ContactPoint> points, float dt)
+    {
+        Vector3 other = cb.Body is { IsKinematic: false } ob ? ob.Velocity : cb.Body?.KinematicVelocity ?? Vector3.Zero;
+        Vector3 relative = a.Velocity - other;
+        int deepest = -1;
+        for (int i = 0; i < points.Length; i++)
+        {
+            bool touching = points[i].Depth >= -Slop || -Vector3.Dot(relative, points[i].Normal) * dt >= -points[i].Depth;
+            if (touching && (deepest < 0 || points[i].Depth > points[deepest].Depth))
+            {
+                deepest = i;
+            }
+        }
+
+        if (deepest >= 0)
+        {
+            _touches.Seen(ca, cb, points[deepest].Point, points[deepest].Normal, relative);
+        }
     }
 
     /// <summary>A body that would cross more than half its own thickness this step first casts the sphere inside it.</summary>
@@ -274,9 +309,14 @@ internal sealed class RigidbodySolver
 
             float vn = Vector3.Dot(RelativeVelocity(ref c), n);
             float gap = -c.Depth;
-            if (vn < -BounceSpeed && gap <= -vn * dt)
+            float bounce = -c.Restitution * vn;
+            c.Closing = 0f;
+            if (vn < -BounceSpeed && gap <= -vn * dt && bounce >= BounceSpeed * 0.5f)
             {
-                c.Target = -c.Restitution * vn;
+                // Meets the surface within this step and rebounds: leave with the rebound, and
+                // close the gap when placing it, so it does not turn back in mid-air.
+                c.Target = bounce;
+                c.Closing = MathF.Max(gap, 0f);
             }
             else if (gap > 0f)
             {
@@ -367,12 +407,26 @@ internal sealed class RigidbodySolver
             b.StepCom += b.Velocity * dt;
         }
 
-        // Nudge out what still overlaps after the move, shared among a pair's points.
+        // Nudge out what still overlaps after the move, shared among a pair's points; close the
+        // gaps of rebounds.
         for (int k = 0; k < contacts.Length; k++)
         {
             ref Contact c = ref contacts[k];
             var a = c.A;
             var b = c.B is { IsKinematic: false } db ? db : null;
+            if (c.Closing > 0f)
+            {
+                // Several points (and the sweep) may report the same gap: a body closes it once.
+                float ia = 1f / a.Mass;
+                float ib = b != null ? 1f / b.Mass : 0f;
+                float move = c.Closing / (ia + ib);
+                Keep(ref a.StepClosing, -c.Normal * (move * ia) * a.LinearFactor);
+                if (b != null)
+                {
+                    Keep(ref b.StepClosing, c.Normal * (move * ib) * b.LinearFactor);
+                }
+            }
+
             Vector3 moved = a.Velocity * dt - (b?.Velocity * dt ?? Vector3.Zero);
             float depth = c.Depth - Vector3.Dot(moved, c.Normal);
             if (depth <= Slop)
@@ -392,6 +446,8 @@ internal sealed class RigidbodySolver
 
         foreach (var b in _active)
         {
+            b.StepCom += b.StepClosing;
+            b.StepClosing = Vector3.Zero;
             Vector3 w = b.AngularVelocity;
             Quaternion q = b.StepRotation;
             if (w != Vector3.Zero)
@@ -439,6 +495,14 @@ internal sealed class RigidbodySolver
         }
     }
 
+    private static void Keep(ref Vector3 kept, Vector3 candidate)
+    {
+        if (candidate.LengthSquared() > kept.LengthSquared())
+        {
+            kept = candidate;
+        }
+    }
+
     private void Place(Rigidbody b, Vector3 com, Quaternion rotation)
     {
         var t = b.Transform;
@@ -476,6 +540,7 @@ internal sealed class RigidbodySolver
         public float MassT1;
         public float MassT2;
         public float Target;
+        public float Closing;
         public float Pn;
         public float Pt1;
         public float Pt2;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Logging;
 
 namespace Engine.Physics;
 
@@ -13,11 +12,9 @@ namespace Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly PairTable<TrackedPair> _pairs = new();
     private readonly List<Collider> _candidates = new();
-    private readonly List<(Kind Kind, Pair Pair)> _events = new();
-    private readonly List<Pair> _pendingExits = new();
-    private readonly List<long> _gone = new();
+    private readonly List<(Kind Kind, TrackedPair Pair)> _events = new();
     private int _stamp;
 
     public TriggerTracker(PhysicsWorld world)
@@ -55,8 +52,8 @@ internal sealed class TriggerTracker
                     continue;
                 }
 
-                long key = x.Id < y.Id ? ((long)x.Id << 32) | (uint)y.Id : ((long)y.Id << 32) | (uint)x.Id;
-                if (_pairs.TryGetValue(key, out var pair) && pair.Stamp == _stamp)
+                long key = PairTable<TrackedPair>.Key(x, y);
+                if (_pairs.TryGet(key, out var pair) && pair.Stamp == _stamp)
                 {
                     continue;
                 }
@@ -68,7 +65,7 @@ internal sealed class TriggerTracker
 
                 if (pair == null)
                 {
-                    pair = new Pair(x, y) { Stamp = _stamp };
+                    pair = new TrackedPair(x, y) { Stamp = _stamp };
                     _pairs.Add(key, pair);
                     _events.Add((Kind.Enter, pair));
                 }
@@ -80,61 +77,23 @@ internal sealed class TriggerTracker
             }
         }
 
-        _gone.Clear();
-        foreach (var (key, pair) in _pairs)
-        {
-            if (pair.Stamp != _stamp)
-            {
-                _gone.Add(key);
-            }
-        }
-
-        EndGonePairs();
+        _pairs.EndUnseen(_stamp);
         QueueExits();
         _candidates.Clear();
         Dispatch();
     }
 
     /// <summary>The collider left the world: its overlaps end, and their exits go out next step.</summary>
-    public void Forget(Collider c)
-    {
-        _gone.Clear();
-        foreach (var (key, pair) in _pairs)
-        {
-            if (pair.A == c || pair.B == c)
-            {
-                _gone.Add(key);
-            }
-        }
-
-        EndGonePairs();
-    }
+    public void Forget(Collider c) => _pairs.EndWith(c);
 
     private void QueueExits()
     {
-        foreach (var p in _pendingExits)
+        foreach (var p in _pairs.PendingExits)
         {
             _events.Add((Kind.Exit, p));
         }
 
-        _pendingExits.Clear();
-    }
-
-    /// <summary>Drops the pairs listed in <see cref="_gone"/>; those that had entered owe an exit.</summary>
-    private void EndGonePairs()
-    {
-        foreach (long key in _gone)
-        {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            pair.Alive = false;
-            if (pair.Entered)
-            {
-                _pendingExits.Add(pair);
-            }
-        }
-
-        _gone.Clear();
+        _pairs.PendingExits.Clear();
     }
 
     private void Dispatch()
@@ -172,61 +131,13 @@ internal sealed class TriggerTracker
 
     private static void Tell(Collider self, GameObject? bodyObject, Collider other, Kind kind)
     {
-        var go = self.GameObject;
-        TellObject(go, other, kind);
-        if (bodyObject != null && bodyObject != go)
+        var e = kind switch
         {
-            TellObject(bodyObject, other, kind);
-        }
+            Kind.Enter => PhysicsEvent.TriggerEnter,
+            Kind.Stay => PhysicsEvent.TriggerStay,
+            _ => PhysicsEvent.TriggerExit,
+        };
+        PhysicsEvents.Tell(self.GameObject, bodyObject, e, other, null);
     }
 
-    private static void TellObject(GameObject go, Collider other, Kind kind)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not ITriggerListener listener || !components[i].IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter:
-                        listener.OnTriggerEnter(other);
-                        break;
-                    case Kind.Stay:
-                        listener.OnTriggerStay(other);
-                        break;
-                    default:
-                        listener.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"unhandled exception in {components[i]} during trigger {kind.ToString().ToLowerInvariant()}", ex);
-            }
-        }
-    }
-
-    private sealed class Pair(Collider a, Collider b)
-    {
-        public Collider A { get; } = a;
-
-        public Collider B { get; } = b;
-
-        // Kept from the start: by the time of a late exit the collider may have lost its body.
-        public GameObject? BodyOfA { get; } = a.Body?.GameObject;
-
-        public GameObject? BodyOfB { get; } = b.Body?.GameObject;
-
-        public int Stamp { get; set; }
-
-        public bool Alive { get; set; } = true;
-
-        public bool Entered { get; set; }
-    }
 }

@@ -183,4 +183,43 @@ public class RigidbodyTests
         Assert.InRange(x, 0.3f, 2.5f);
         Assert.True(crate.AttachedRigidbody.Velocity.Length() < 0.05f);
     }
+
+    private sealed class Touches : Component, ICollisionListener
+    {
+        public List<(string Kind, Collision Collision)> Events { get; } = [];
+
+        public void OnCollisionEnter(Collision collision) => Events.Add(("enter", collision));
+
+        public void OnCollisionExit(Collision collision) => Events.Add(("exit", collision));
+    }
+
+    [Fact]
+    public void Landing_and_lifting_off_tell_both_sides_once_and_rest_keeps_the_touch()
+    {
+        var floor = Floor();
+        var floorLog = floor.GameObject.AddComponent<Touches>();
+        var crate = _f.Body<BoxCollider>(new Vector3(0, 2, 0));
+        var crateLog = crate.GameObject.AddComponent<Touches>();
+
+        // No bounce: each bounce would rightly be a touch of its own.
+        floor.Bounciness = 0f;
+        crate.Bounciness = 0f;
+
+        _f.Run(2f);
+        Assert.True(crate.AttachedRigidbody!.IsSleeping, "settled and asleep");
+        var landed = Assert.Single(crateLog.Events);
+        Assert.Equal("enter", landed.Kind);
+        Assert.Same(floor, landed.Collision.Collider);
+        Assert.Same(crate, landed.Collision.ThisCollider);
+        Assert.True(landed.Collision.Normal.Y > 0.9f, "normal points from the floor to the crate");
+        Assert.True(landed.Collision.RelativeVelocity.Y < -3f, "met the floor falling");
+        var floorSide = Assert.Single(floorLog.Events);
+        Assert.Same(crate, floorSide.Collision.Collider);
+        Assert.True(floorSide.Collision.Normal.Y < -0.9f);
+
+        crate.AttachedRigidbody.AddForce(new Vector3(0, 6, 0), ForceMode.VelocityChange);
+        _f.Run(0.3f);
+        Assert.Equal(["enter", "exit"], crateLog.Events.Select(e => e.Kind));
+        Assert.Equal(["enter", "exit"], floorLog.Events.Select(e => e.Kind));
+    }
 }
