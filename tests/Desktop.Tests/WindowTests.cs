@@ -89,6 +89,19 @@ public class WindowTests(DisplayFixture display)
     }
 
     [WindowFact]
+    public void EveryDevelopmentSceneOpensAndDraws()
+    {
+        foreach (string scene in new[] { "physics", "gallery", "controls" })
+        {
+            var run = display.RunGameWithScreenshot("--scene", scene, "--frames", "45");
+            Assert.True(run.ExitCode == 0 && run.Image != null, $"{scene}: {run.Describe()}");
+            int colours = run.Image.DistinctColours();
+            Assert.True(colours >= 64, $"{scene}: only {colours} distinct colours. {run.Describe()}");
+            Assert.DoesNotContain("[error]", run.LogText);
+        }
+    }
+
+    [WindowFact]
     public void WindowSizeFollowsTheCommandLine()
     {
         var run = display.RunGameWithScreenshot("--size", "800x600", "--frames", "30");
