@@ -1,5 +1,6 @@
 // Takes the one input snapshot of a frame from raylib: held keys, mouse, wheel, typed characters
-// and touches, with positions flipped to the engine's y-up pixels. raylib refreshes its input
+// and touches, with positions flipped to the engine's y-up pixels; captures the mouse pointer
+// when the game asks (see PointerCapture). raylib refreshes its input
 // inside EndDrawing, so this runs once per frame before the engine steps. A mouse click shorter
 // than a frame (only synthetic input is that quick) is lost: raylib keeps no queue of buttons.
 // Needs Raylib-cs.
@@ -16,9 +17,22 @@ internal sealed class InputReader
 
     private readonly TouchTracker _touches = new();
     private readonly List<(int Id, Vector2 Position)> _points = new();
+    private readonly PointerCapture _capture = new();
 
-    public void Read(InputSnapshot next, int screenHeight)
+    public void Read(InputSnapshot next, int screenWidth, int screenHeight, bool cursorLocked)
     {
+        if (_capture.Follow(cursorLocked))
+        {
+            if (_capture.Captured)
+            {
+                RL.DisableCursor();
+            }
+            else
+            {
+                RL.EnableCursor();
+            }
+        }
+
         foreach (var key in Keys)
         {
             next.KeysDown[(int)key] = RL.IsKeyDown(KeyMap.ToRaylib(key));
@@ -36,8 +50,17 @@ internal sealed class InputReader
         next.MouseDown[(int)MouseButton.Left] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         next.MouseDown[(int)MouseButton.Right] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         next.MouseDown[(int)MouseButton.Middle] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
-        next.MousePosition = FlipY(RL.GetMousePosition(), screenHeight);
-        next.MouseInWindow = RL.IsCursorOnScreen();
+        next.MouseDelta = _capture.Motion(RL.GetMouseDelta());
+        if (_capture.Captured)
+        {
+            next.MousePosition = new Vector2(screenWidth / 2f, screenHeight / 2f);
+            next.MouseInWindow = true;
+        }
+        else
+        {
+            next.MousePosition = FlipY(RL.GetMousePosition(), screenHeight);
+            next.MouseInWindow = RL.IsCursorOnScreen();
+        }
 
         // The engine clears the wheel when it reads it; add, so nothing is lost between steps.
         next.MouseWheel += RL.GetMouseWheelMove();

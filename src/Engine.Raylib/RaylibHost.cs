@@ -1,8 +1,11 @@
 // The desktop window: opens it, then runs the frame loop - one input snapshot, the screen size,
 // one engine step, the 3D view, the interface, a screenshot when due - until the window closes,
-// the game quits or a frame limit is reached. Needs Raylib-cs with its native library, a
-// display with OpenGL 3.3 (Mesa's software renderer will do) and the interface font files.
+// the game quits or a frame limit is reached. The sound device opens beside the window and plays
+// the engine's audio; without one the game goes on silently. Needs Raylib-cs with its native
+// library, a display with OpenGL 3.3 (Mesa's software renderer will do) and the interface font
+// files.
 using System.Diagnostics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Logging;
 using Raylib_cs;
@@ -27,6 +30,10 @@ public static class RaylibHost
 
         RaylibLog.Install();
 
+        // Looking for a sound device takes a few tens of milliseconds, overlapped with the window.
+        var audio = new RaylibAudioBackend();
+        var audioOpening = Task.Run(() => audio.IsAvailable);
+
         // No vsync: the frame limiter already paces the loop, and the two together can halve the
         // rate whenever a frame misses the swap.
         var flags = ConfigFlags.ResizableWindow;
@@ -47,6 +54,8 @@ public static class RaylibHost
         {
             Log.Error("could not open a window");
             fontRaster.GetAwaiter().GetResult()?.Free();
+            audioOpening.Wait();
+            audio.Shutdown();
             return 1;
         }
 
@@ -59,6 +68,7 @@ public static class RaylibHost
             SetFullScreen(true);
         }
 
+        InstallAudio(runtime, audio, audioOpening.GetAwaiter().GetResult());
         double windowMs = launch.Elapsed.TotalMilliseconds;
         var gpu = new GpuResources();
         RL.SetShapesTexture(gpu.White, new Rectangle(0, 0, 2, 2));
@@ -68,6 +78,7 @@ public static class RaylibHost
         var input = new InputReader();
         int? shotFrame = options.ScreenshotFrame;
         int frame = 0;
+        var costs = new FrameCosts();
         try
         {
             while (!RL.WindowShouldClose() && !runtime.Application.QuitRequested && !(frame >= options.MaxFrames))
@@ -76,7 +87,7 @@ public static class RaylibHost
                 FollowFullScreen(runtime.Screen);
                 runtime.Screen.Width = RL.GetScreenWidth();
                 runtime.Screen.Height = RL.GetScreenHeight();
-                input.Read(runtime.Input.Next, runtime.Screen.Height);
+                input.Read(runtime.Input.Next, runtime.Screen.Width, runtime.Screen.Height, runtime.Screen.CursorLocked);
 
                 double t0 = launch.Elapsed.TotalMilliseconds;
                 runtime.Step();
@@ -87,6 +98,7 @@ public static class RaylibHost
                 scene.Draw(runtime);
                 double t2 = launch.Elapsed.TotalMilliseconds;
                 ui.Draw(runtime);
+                double t3 = launch.Elapsed.TotalMilliseconds;
                 frame++;
                 if (frame == shotFrame && options.ScreenshotPath is { } path)
                 {
@@ -94,17 +106,24 @@ public static class RaylibHost
                 }
 
                 RL.EndDrawing();
+                costs.Add(frame, t1 - t0, t2 - t1, t3 - t2);
                 if (frame == 1)
                 {
                     // Where start-up time goes, for whoever chases the launch budget next.
-                    double t3 = launch.Elapsed.TotalMilliseconds;
-                    Log.Info($"first frame on screen {t3:F0} ms after the window was asked for (window {windowMs:F0}, font and shader {t0 - windowMs:F0}, step {t1 - t0:F0}, 3D {t2 - t1:F0}, interface and present {t3 - t2:F0})");
+                    double shown = launch.Elapsed.TotalMilliseconds;
+                    Log.Info($"first frame on screen {shown:F0} ms after the window was asked for (window {windowMs:F0}, font and shader {t0 - windowMs:F0}, step {t1 - t0:F0}, 3D {t2 - t1:F0}, interface and present {shown - t2:F0})");
                     options.OnFirstFrame?.Invoke();
                 }
             }
         }
         finally
         {
+            if (costs.Summary() is { } summary)
+            {
+                Log.Info(summary);
+            }
+
+            audio.Shutdown();
             scene.Dispose();
             font.Dispose();
             gpu.Dispose();
@@ -112,6 +131,21 @@ public static class RaylibHost
         }
 
         return 0;
+    }
+
+    private static void InstallAudio(Runtime runtime, RaylibAudioBackend audio, bool available)
+    {
+        var system = AudioSystem.For(runtime);
+        if (available)
+        {
+            system.UseBackend(audio);
+            return;
+        }
+
+        // Said once, now, whether or not anything is ever played.
+        var silent = new SilentAudioBackend();
+        silent.Announce();
+        system.UseBackend(silent);
     }
 
     private static int ApplyFrameRate(int wanted, int current)

@@ -14,6 +14,10 @@ internal static unsafe partial class RaylibLog
     // Long enough for raylib's longest lines (GL extension lists are split by raylib itself).
     private const int BufferSize = 2048;
 
+    // Lines raylib gives on a thread while that thread holds them back.
+    [ThreadStatic]
+    private static List<(LogLevel Level, string Text)>? _held;
+
     public static void Install()
     {
         Raylib_cs.Raylib.SetTraceLogCallback(&OnLog);
@@ -37,6 +41,49 @@ internal static unsafe partial class RaylibLog
         return Encoding.UTF8.GetString(end < 0 ? buffer : buffer[..end]);
     }
 
+    /// <summary>
+    /// Keeps back what raylib says on this thread until <see cref="HeldLines.Release"/> writes or
+    /// drops it, for calls whose chatter only matters by their outcome; other threads log as
+    /// usual. Holds do not nest.
+    /// </summary>
+    public static HeldLines Hold()
+    {
+        _held = new List<(LogLevel, string)>();
+        return default;
+    }
+
+    /// <summary>Where each of raylib's lines goes: the log, or the calling thread's hold.</summary>
+    public static void Write(LogLevel level, string line)
+    {
+        if (_held is { } held)
+        {
+            held.Add((level, line));
+            return;
+        }
+
+        Log.Write(level, line);
+    }
+
+    public readonly struct HeldLines : IDisposable
+    {
+        /// <summary>Ends the hold: the lines kept go to the log, or nowhere.</summary>
+        public void Release(bool write)
+        {
+            var lines = _held;
+            _held = null;
+            if (write && lines != null)
+            {
+                foreach (var (level, text) in lines)
+                {
+                    Log.Write(level, text);
+                }
+            }
+        }
+
+        /// <summary>A hold never released drops its lines.</summary>
+        public void Dispose() => Release(write: false);
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnLog(int level, sbyte* format, sbyte* args)
     {
@@ -56,7 +103,7 @@ internal static unsafe partial class RaylibLog
                 text = Marshal.PtrToStringUTF8((nint)format) ?? string.Empty;
             }
 
-            Log.Write(LevelFor(level), Line(text));
+            Write(LevelFor(level), Line(text));
         }
         catch (Exception)
         {

@@ -56,4 +56,57 @@ public class RaylibLogTests
         Assert.Equal(LogLevel.Warning, lvl);
         Assert.Equal($"raylib: FILEIO: [{missing}] Failed to open file", text);
     }
+
+    // The hold must catch raylib's own lines on the holding thread only: while the sound device
+    // is looked for on one thread, the window opens on another and its lines must still arrive.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHoldKeepsThisThreadsLinesBackUntilWrittenOrDropped(bool write)
+    {
+        string here = $"/nonexistent-{Guid.NewGuid():N}/here.bin";
+        string there = $"/nonexistent-{Guid.NewGuid():N}/there.bin";
+        var seen = new List<string>();
+        void OnWritten(LogLevel level, string message)
+        {
+            lock (seen)
+            {
+                if (message.Contains(here, StringComparison.Ordinal) || message.Contains(there, StringComparison.Ordinal))
+                {
+                    seen.Add(message.Contains(here, StringComparison.Ordinal) ? "here" : "there");
+                }
+            }
+        }
+
+        RaylibLog.Install();
+        Log.Written += OnWritten;
+        try
+        {
+            var held = RaylibLog.Hold();
+            LoadMissing(here);
+            var other = new Thread(() => LoadMissing(there));
+            other.Start();
+            other.Join();
+            lock (seen)
+            {
+                Assert.Equal(["there"], seen);
+            }
+
+            held.Release(write);
+            held.Dispose();
+            LoadMissing(here);
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+        }
+
+        Assert.Equal(write ? ["there", "here", "here"] : ["there", "here"], seen);
+    }
+
+    private static unsafe void LoadMissing(string path)
+    {
+        int size = 0;
+        _ = Raylib_cs.Raylib.LoadFileData(path, ref size);
+    }
 }

@@ -23,14 +23,19 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Start(AudioVoice voice)
     {
+        Announce();
+        StartCount++;
+        _playing.Add(voice);
+    }
+
+    /// <summary>Says once that nothing will be heard; a window calls it when the device is missing at start-up.</summary>
+    public void Announce()
+    {
         if (!_noticed)
         {
             _noticed = true;
             Log.Info(NoticeLine);
         }
-
-        StartCount++;
-        _playing.Add(voice);
     }
 
     public void Update(AudioVoice voice, float gain, float pitch, float pan)

@@ -18,6 +18,13 @@ public sealed class InputSnapshot
 
     public float MouseWheel { get; set; }
 
+    /// <summary>
+    /// How far the mouse moved since the last snapshot (y up), when the device says so itself; a
+    /// captured pointer has no meaningful position to take differences of. Null: derived from
+    /// <see cref="MousePosition"/>. Read once, like the wheel.
+    /// </summary>
+    public Vector2? MouseDelta { get; set; }
+
     public List<Touch> Touches { get; } = new();
 
     /// <summary>Characters typed this frame, in order (any script).</summary>
@@ -28,6 +35,7 @@ public sealed class InputSnapshot
         Array.Clear(KeysDown);
         Array.Clear(MouseDown);
         MouseWheel = 0;
+        MouseDelta = null;
         Touches.Clear();
         TypedCodepoints.Clear();
     }

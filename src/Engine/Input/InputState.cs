@@ -70,7 +70,8 @@ public sealed class InputState
         Array.Copy(_mouse, _prevMouse, _mouse.Length);
         Array.Copy(n.MouseDown, _mouse, _mouse.Length);
         MousePosition = n.MousePosition;
-        MouseDelta = _hasMouse ? n.MousePosition - _lastMouse : Vector2.Zero;
+        MouseDelta = n.MouseDelta ?? (_hasMouse ? n.MousePosition - _lastMouse : Vector2.Zero);
+        n.MouseDelta = null;
         _lastMouse = n.MousePosition;
         _hasMouse = true;
         MouseInWindow = n.MouseInWindow;
