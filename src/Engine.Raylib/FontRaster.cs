@@ -43,6 +43,32 @@ internal sealed unsafe class FontRaster
 
     public TimeSpan Elapsed { get; }
 
+    /// <summary>Whether the atlas's bottom-right 3×3 pixels are opaque white (raylib's builder puts them there for shapes).</summary>
+    public bool WhiteCorner => HasWhiteCorner(Levels, Width, Height);
+
+    /// <summary>Checks a grey-alpha image's bottom-right 3×3 pixels.</summary>
+    public static bool HasWhiteCorner(ReadOnlySpan<byte> greyAlpha, int width, int height)
+    {
+        if (width < 3 || height < 3 || greyAlpha.Length < width * height * 2)
+        {
+            return false;
+        }
+
+        for (int y = height - 3; y < height; y++)
+        {
+            for (int x = width - 3; x < width; x++)
+            {
+                int i = (y * width + x) * 2;
+                if (greyAlpha[i] != 255 || greyAlpha[i + 1] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Starts rasterising on a worker thread; the task's result is null when the font
     /// cannot be used (the reason is logged).</summary>
     public static Task<FontRaster?> Start(string fontPath, string charsPath, int baseSize)

@@ -71,8 +71,10 @@ public static class RaylibHost
         InstallAudio(runtime, audio, audioOpening.GetAwaiter().GetResult());
         double windowMs = launch.Elapsed.TotalMilliseconds;
         var gpu = new GpuResources();
-        RL.SetShapesTexture(gpu.White, new Rectangle(0, 0, 2, 2));
         var font = UiFont.Finish(fontRaster, options.FontPath);
+
+        // From the first layout on, texts wrap and align by the widths they are drawn at.
+        Engine.UI.TextMeasurer.Install(FontMeasurer.For(font));
         var scene = new SceneRenderer(gpu);
         var ui = new UiRenderer(font, gpu);
         var input = new InputReader();
@@ -98,6 +100,8 @@ public static class RaylibHost
                 scene.Draw(runtime);
                 double t2 = launch.Elapsed.TotalMilliseconds;
                 ui.Draw(runtime);
+                // Hand the interface to GL here: its cost then counts as the interface's, not the present's.
+                Rlgl.DrawRenderBatchActive();
                 double t3 = launch.Elapsed.TotalMilliseconds;
                 frame++;
                 if (frame == shotFrame && options.ScreenshotPath is { } path)
@@ -124,6 +128,7 @@ public static class RaylibHost
             }
 
             audio.Shutdown();
+            Engine.UI.TextMeasurer.Install(null);
             scene.Dispose();
             font.Dispose();
             gpu.Dispose();

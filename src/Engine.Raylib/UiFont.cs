@@ -14,13 +14,24 @@ internal sealed unsafe class UiFont : IDisposable
 
     private readonly bool _owned;
 
-    private UiFont(Font font, bool owned)
+    private readonly bool _whiteCorner;
+
+    private UiFont(Font font, bool owned, bool whiteCorner = false)
     {
         Font = font;
         _owned = owned;
+        _whiteCorner = whiteCorner;
     }
 
     public Font Font { get; }
+
+    /// <summary>
+    /// An opaque white patch of the glyph atlas: raylib's atlas builder leaves a 3×3 one in the
+    /// bottom-right corner. Rectangles filled from it share the text's texture, so a panel of
+    /// buttons and captions goes to the GPU in one draw call instead of one per switch. Null for
+    /// raylib's own font, or an atlas without the patch.
+    /// </summary>
+    public Rectangle? WhitePatch => _whiteCorner ? new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1) : null;
 
     /// <summary>Extra pixels between glyphs: raylib's own font has no advance widths to speak
     /// of and needs a tenth of the size, as raylib's DrawText gives it.</summary>
@@ -48,7 +59,7 @@ internal sealed unsafe class UiFont : IDisposable
             Glyphs = raster.Glyphs,
         };
         Log.Info($"font {Path.GetFileName(fontPath)}: {raster.Count} glyphs at {BaseSize} px, rasterised in {raster.Elapsed.TotalMilliseconds:F0} ms beside the window's start");
-        return new UiFont(font, owned: true);
+        return new UiFont(font, owned: true, raster.WhiteCorner);
     }
 
     public void Dispose()

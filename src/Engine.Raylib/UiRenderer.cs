@@ -1,177 +1,140 @@
-// Draws the interface over the 3D view: every root canvas by sorting order, each tree depth
-// first in child order, inactive objects and disabled graphics skipped. Images are filled or
-// textured rectangles; texts are drawn in the interface font, aligned in their rectangle, with
-// an optional outline. Needs a live raylib window.
+// Draws the interface over the 3D view by carrying out the engine's draw list exactly (see
+// UiDrawPlayer): filled and textured rectangles, text lines already broken and placed, fans for
+// radial fills, and clip rectangles as scissors. Fills take their white from the glyph atlas, so
+// plain panels and captions stay in one raylib batch. Needs a live raylib window.
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Text;
 using Engine.Core;
 using Engine.UI;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-internal sealed class UiRenderer
+internal sealed unsafe class UiRenderer : IUiPainter
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
+    // rlgl's draw modes: a triangle becomes a quad with its last corner twice, as raylib's own
+    // fans do, so fans join the batch of rectangles and glyphs instead of starting their own.
+    private const int Quads = 0x0007;
 
     private readonly UiFont _font;
     private readonly GpuResources _gpu;
-    private readonly List<Canvas> _order = new();
-    private readonly ConditionalWeakTable<Text, TextCache> _texts = new();
-    private int _screenHeight;
-    private float _scale;
+    private readonly Texture2D _shapes;
+    private readonly Rectangle _white;
+    private byte[] _utf8 = new byte[256];
 
     public UiRenderer(UiFont font, GpuResources gpu)
     {
         _font = font;
         _gpu = gpu;
+        if (font.WhitePatch is { } patch)
+        {
+            _shapes = font.Font.Texture;
+            _white = patch;
+        }
+        else
+        {
+            _shapes = gpu.White;
+            _white = new Rectangle(0, 0, 2, 2);
+        }
+
+        RL.SetShapesTexture(_shapes, _white);
     }
 
     public void Draw(Runtime runtime)
     {
-        _screenHeight = runtime.Screen.Height;
-        _order.Clear();
-        _order.AddRange(runtime.Render.Canvases);
-
-        // Insertion sort: stable, so canvases of one sorting order keep the order they became
-        // visible in, and free of garbage for the handful of canvases there are.
-        for (int i = 1; i < _order.Count; i++)
+        if (runtime.GetSystem<UiSystem>() is { } ui)
         {
-            var c = _order[i];
-            int j = i - 1;
-            for (; j >= 0 && _order[j].SortingOrder > c.SortingOrder; j--)
-            {
-                _order[j + 1] = _order[j];
-            }
-
-            _order[j + 1] = c;
-        }
-
-        foreach (var canvas in _order)
-        {
-            if (!canvas.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            _scale = canvas.ScaleFactor;
-            DrawTree(canvas.Transform);
+            UiDrawPlayer.Play(ui.DrawList, this);
         }
     }
 
-    private void DrawTree(Transform node)
+    public void Fill(in UiDrawCommand q, Color tint)
     {
-        if (!node.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = node.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic { Enabled: true } g && g.RectTransform is { } rt)
-            {
-                var rect = UiGeometry.ToRaylib(rt.CanvasRect.Scale(_scale), _screenHeight);
-                switch (g)
-                {
-                    case Image image:
-                        DrawImage(image, rect);
-                        break;
-                    case Text text:
-                        DrawText(text, rect);
-                        break;
-                }
-            }
-        }
-
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            DrawTree(children[i]);
-        }
-    }
-
-    private void DrawImage(Image image, Raylib_cs.Rectangle rect)
-    {
-        var tint = ColorConvert.ToRaylib(image.Color);
-        if (tint.A == 0)
-        {
-            return;
-        }
-
-        if (image.Texture is { } texture)
-        {
-            var tex = _gpu.Get(texture);
-            RL.DrawTexturePro(tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height), rect, Vector2.Zero, 0f, tint);
-        }
-        else
+        var rect = new Rectangle(q.X, q.Y, q.Width, q.Height);
+        if (q.Rotation == 0f)
         {
             RL.DrawRectangleRec(rect, tint);
         }
+        else
+        {
+            RL.DrawRectanglePro(rect, Vector2.Zero, q.Rotation, tint);
+        }
     }
 
-    private void DrawText(Text text, Raylib_cs.Rectangle rect)
+    public void Picture(in UiDrawCommand q, Color tint)
     {
-        if (string.IsNullOrEmpty(text.Content))
+        var tex = _gpu.Get(q.Texture!);
+        var s = q.Source;
+        RL.DrawTexturePro(tex, new Rectangle(s.X, s.Y, s.Width, s.Height), new Rectangle(q.X, q.Y, q.Width, q.Height), Vector2.Zero, q.Rotation, tint);
+    }
+
+    public void Text(string text, Vector2 at, float size, float rotation, Color tint)
+    {
+        // raylib takes NUL-terminated UTF-8; one buffer serves every line, so steady frames
+        // allocate nothing.
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need)
         {
-            return;
+            _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
         }
 
-        var color = ColorConvert.ToRaylib(text.Color);
-        float size = text.FontSize * _scale;
-        if (color.A == 0 || size < 1f)
-        {
-            return;
-        }
-
-        var font = _font.Font;
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
         float spacing = _font.Spacing(size);
-        var cache = _texts.GetValue(text, static _ => new TextCache());
-        if (!cache.Matches(text.Content, size))
+        fixed (byte* p = _utf8)
         {
-            cache.Fill(text.Content, size, bytes => Measure(font, bytes, size, spacing));
-        }
-
-        var outline = text.Outline ? ColorConvert.ToRaylib(text.OutlineColor) : default;
-        float offset = MathF.Max(1f, MathF.Round(size / 24f));
-        int count = cache.Lines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var line = cache.Lines[i];
-            if (line.Length <= 1)
+            if (rotation == 0f)
             {
-                continue;
+                RL.DrawTextEx(_font.Font, (sbyte*)p, at, size, spacing, tint);
             }
-
-            var at = TextLayout.LinePosition(rect.X, rect.Y, rect.Width, rect.Height, text.Alignment, cache.Widths[i], i, count, size);
-            if (outline.A > 0)
+            else
             {
-                foreach (var d in OutlineDirections)
-                {
-                    Draw(font, line, at + d * offset, size, spacing, outline);
-                }
+                RL.DrawTextPro(_font.Font, (sbyte*)p, at, Vector2.Zero, rotation, size, spacing, tint);
             }
-
-            Draw(font, line, at, size, spacing, color);
         }
     }
 
-    private static unsafe float Measure(Raylib_cs.Font font, byte[] line, float size, float spacing)
+    public void Fan(ReadOnlySpan<UiVertex> fan, Rendering.Texture2D? texture, Color tint)
     {
-        fixed (byte* p = line)
+        Texture2D tex;
+        Vector2 whiteUv = default;
+        if (texture != null)
         {
-            return RL.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+            tex = _gpu.Get(texture);
         }
+        else
+        {
+            tex = _shapes;
+            whiteUv = new Vector2((_white.X + _white.Width / 2f) / tex.Width, (_white.Y + _white.Height / 2f) / tex.Height);
+        }
+
+        int triangles = fan.Length - 2;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.CheckRenderBatchLimit(4 * triangles);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var centre = fan[0];
+        for (int i = 1; i <= triangles; i++)
+        {
+            Corner(centre, texture != null, whiteUv);
+            Corner(fan[i], texture != null, whiteUv);
+            Corner(fan[i + 1], texture != null, whiteUv);
+            Corner(fan[i + 1], texture != null, whiteUv);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private static unsafe void Draw(Raylib_cs.Font font, byte[] line, Vector2 at, float size, float spacing, Raylib_cs.Color color)
+    public void Clip(int x, int y, int width, int height) => RL.BeginScissorMode(x, y, width, height);
+
+    public void EndClip() => RL.EndScissorMode();
+
+    private static void Corner(in UiVertex v, bool textured, Vector2 whiteUv)
     {
-        fixed (byte* p = line)
-        {
-            RL.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
-        }
+        var uv = textured ? v.Uv : whiteUv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 }

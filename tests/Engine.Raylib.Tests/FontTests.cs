@@ -86,6 +86,30 @@ public class FontTests
 
     private static bool IsCjkOrKana(int cp) => cp is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF);
 
+    // Interface rectangles are filled from this patch so they share the glyphs' texture; an
+    // atlas without it must be noticed, or every panel would come out see-through.
+    [Fact]
+    public async Task TheAtlasKeepsAnOpaqueWhiteCornerForFills()
+    {
+        string fonts = Path.Combine(RepoRoot(), "src", "Game.Desktop", "assets", "fonts");
+        var raster = await FontRaster.Start(Path.Combine(fonts, "BulwarkSans.otf"), Path.Combine(fonts, "BulwarkSans.chars.txt"), UiFont.BaseSize);
+        Assert.NotNull(raster);
+        try
+        {
+            Assert.True(raster.WhiteCorner);
+        }
+        finally
+        {
+            raster.Free();
+        }
+
+        var image = Enumerable.Repeat((byte)255, 4 * 4 * 2).ToArray();
+        Assert.True(FontRaster.HasWhiteCorner(image, 4, 4));
+        image[((2 * 4) + 2) * 2 + 1] = 254;
+        Assert.False(FontRaster.HasWhiteCorner(image, 4, 4));
+        Assert.False(FontRaster.HasWhiteCorner(image, 2, 2));
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
