@@ -19,6 +19,11 @@ public class WindowTests(DisplayFixture display)
         Assert.True(colours >= 64, $"only {colours} distinct colours: the window looks blank. {run.Describe()}");
         Assert.DoesNotContain("[error]", run.LogText);
 
+        // No sound card here: the game stays silent and says so once, and nothing else about audio.
+        var audioLines = run.LogText.Split('\n').Where(l => l.Contains("] audio:") || l.Contains("AUDIO:")).ToList();
+        Assert.True(audioLines.Count == 1 && audioLines[0].Contains("no sound device"), $"audio said: {string.Join(" | ", audioLines)}");
+        Assert.DoesNotContain("[warn]", run.LogText);
+
         AssertDomeIsShaded(run);
         AssertCaptionsAreGlyphs(run);
     }
