@@ -17,6 +17,43 @@ public static class RaylibHost
 {
     public const string Title = "Bulwark";
 
+    // Compiling the drawing code ahead, on a spare core while the window opens, takes its
+    // just-in-time compilation off the first frame.
+    private static void WarmUpDrawingCode()
+    {
+        foreach (var type in new[] { typeof(SceneRenderer), typeof(UiRenderer), typeof(UiDrawPlayer), typeof(GpuResources), typeof(GpuMesh), typeof(GpuTexture), typeof(PrimitiveMeshes), typeof(MipChain), typeof(InputReader) })
+        {
+            foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (!m.IsAbstract && !m.ContainsGenericParameters && m.GetMethodBody() != null)
+                {
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                    }
+                    catch (Exception ex) when (ex is ArgumentException or NotSupportedException or BadImageFormatException)
+                    {
+                        // Not every method can be compiled ahead; those compile when first called.
+                    }
+                }
+            }
+        }
+    }
+
+    // Behaviours are guarded inside Runtime.Step, so what arrives here is a failed set-up.
+    private static Exception? JoinFirstStep(Task step)
+    {
+        try
+        {
+            step.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (Exception ex)
+        {
+            return ex;
+        }
+    }
+
     /// <summary>Runs the game in a window until it ends; 0 when it ended normally, 1 when no
     /// window could be opened (the reason is logged).</summary>
     public static int Run(Runtime runtime, WindowOptions options)
@@ -48,8 +85,35 @@ public static class RaylibHost
         // Rasterising the font is CPU work: it overlaps the X and GL start-up, which mostly waits.
         var fontRaster = FontRaster.Start(options.FontPath, options.FontCharsPath, UiFont.BaseSize);
 
+        // The first frame's game work (building the opening scene, first use of most game code)
+        // runs while the main thread waits inside the window's start-up. Only one thread touches
+        // the runtime at a time: the main thread does not until it has joined this step.
+        runtime.Screen.Width = Math.Max(1, options.Width);
+        runtime.Screen.Height = Math.Max(1, options.Height);
+        runtime.Application.IsHeadless = false;
+        var warmup = Task.Run(WarmUpDrawingCode);
+        var firstStep = Task.Run(() =>
+        {
+            options.BeforeFirstFrame?.Invoke();
+            runtime.Step();
+        });
+
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        var setupFailure = JoinFirstStep(firstStep);
+        if (setupFailure != null)
+        {
+            fontRaster.GetAwaiter().GetResult()?.Free();
+            audioOpening.Wait();
+            audio.Shutdown();
+            if (RL.IsWindowReady())
+            {
+                RL.CloseWindow();
+            }
+
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(setupFailure);
+        }
+
         if (!RL.IsWindowReady())
         {
             Log.Error("could not open a window");
@@ -61,7 +125,6 @@ public static class RaylibHost
 
         // Escape is the game's back key, not a way to close the window.
         RL.SetExitKey(KeyboardKey.Null);
-        runtime.Application.IsHeadless = false;
         int targetFps = ApplyFrameRate(runtime.Application.TargetFrameRate, int.MinValue);
         if (options.Fullscreen)
         {
@@ -92,7 +155,17 @@ public static class RaylibHost
                 input.Read(runtime.Input.Next, runtime.Screen.Width, runtime.Screen.Height, runtime.Screen.CursorLocked);
 
                 double t0 = launch.Elapsed.TotalMilliseconds;
-                runtime.Step();
+                if (frame == 0)
+                {
+                    // Stepped already, during the window's start-up; lay the interface out again
+                    // now that texts are measured with the real font.
+                    runtime.MakeCurrent();
+                    Engine.UI.Canvas.ForceUpdateCanvases();
+                }
+                else
+                {
+                    runtime.Step();
+                }
 
                 double t1 = launch.Elapsed.TotalMilliseconds;
                 RL.BeginDrawing();

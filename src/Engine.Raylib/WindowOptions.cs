@@ -30,6 +30,13 @@ public sealed record WindowOptions
     public bool? Antialiasing { get; init; }
 
     /// <summary>Called once, right after the first frame is on screen.</summary>
+    /// <summary>
+    /// Game set-up to run just before the first frame, off the main thread while the window opens
+    /// (loading preferences, installing the game). An exception from it ends the run: the window is
+    /// closed and the exception rethrown to the caller.
+    /// </summary>
+    public Action? BeforeFirstFrame { get; init; }
+
     public Action? OnFirstFrame { get; init; }
 
     internal int? ScreenshotFrame => ScreenshotPath == null ? null : ScreenshotAfterFrame ?? MaxFrames ?? 1;

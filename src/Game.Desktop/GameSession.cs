@@ -64,8 +64,6 @@ internal sealed class GameSession
         var signals = new List<PosixSignalRegistration>();
         try
         {
-            PlayerPrefs.Store = PreferenceStore.Load(DataFolder.PrefsFile(dataDir));
-
             loop = _makeLoop(_options, BenchReports.From(_getenv, _stdout));
             var app = loop.Runtime.Application;
             app.PersistentDataPath = dataDir;
@@ -83,9 +81,13 @@ internal sealed class GameSession
                 Seed = _options.Seed,
                 ControlsFile = Path.Combine(dataDir, DefaultControls.FileName),
             };
-            installed = true;
-            GameBootstrap.Install(loop.Runtime, launch);
-            exitCode = loop.Run();
+            var runtime = loop.Runtime;
+            exitCode = loop.Run(() =>
+            {
+                PlayerPrefs.Store = PreferenceStore.Load(DataFolder.PrefsFile(dataDir));
+                installed = true;
+                GameBootstrap.Install(runtime, launch);
+            });
             Log.Info($"game loop ended after {loop.Runtime.Time.FrameCount} frames with code {exitCode}");
         }
         catch (Exception ex)

@@ -24,8 +24,9 @@ internal sealed class HeadlessLoop : IGameLoop
 
     public Runtime Runtime => _host.Runtime;
 
-    public int Run()
+    public int Run(Action prepare)
     {
+        prepare();
         long start = Stopwatch.GetTimestamp();
         int played = 0;
         while (played < _frames && !Runtime.Application.QuitRequested)

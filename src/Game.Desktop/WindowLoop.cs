@@ -25,5 +25,5 @@ internal sealed class WindowLoop : IGameLoop
 
     public Runtime Runtime { get; }
 
-    public int Run() => RaylibHost.Run(Runtime, _window);
+    public int Run(Action prepare) => RaylibHost.Run(Runtime, _window with { BeforeFirstFrame = prepare });
 }

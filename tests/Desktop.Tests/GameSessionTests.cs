@@ -64,13 +64,15 @@ public class GameSessionTests
     public void HeadlessLoopRunsTheAskedFramesOnSimulatedTimeAndStopsEarlyOnQuit()
     {
         var loop = new HeadlessLoop(new DesktopOptions { Headless = true, Frames = 90 }, BenchReports.None);
-        loop.Run();
+        bool prepared = false;
+        loop.Run(() => prepared = true);
+        Assert.True(prepared);
         Assert.Equal(90, loop.Runtime.Time.FrameCount);
         Assert.Equal(90 / 60f, loop.Runtime.Time.RealtimeSinceStartup, 3);
 
         var quitting = new HeadlessLoop(new DesktopOptions { Headless = true }, BenchReports.None);
         quitting.Runtime.Application.Quit();
-        quitting.Run();
+        quitting.Run(() => { });
         Assert.Equal(0, quitting.Runtime.Time.FrameCount);
     }
 
@@ -88,8 +90,9 @@ public class GameSessionTests
 
         public Runtime Runtime => _host.Runtime;
 
-        public int Run()
+        public int Run(Action prepare)
         {
+            prepare();
             _host.Step();
             return frame();
         }
