@@ -27,7 +27,8 @@ public class GalleryWindowTests(DisplayFixture display)
             d =>
             {
                 string win = Tool(xdotool, d, "search", "--sync", "--name", "^Bulwark$").Split('\n')[0].Trim();
-                Thread.Sleep(800);
+                // The first frames of a cold start are slow; let the gallery settle before pressing.
+                Thread.Sleep(1500);
                 Click(xdotool, d, win, at["Toggle_Hard"].Center);
                 Thread.Sleep(200);
 
@@ -48,16 +49,17 @@ public class GalleryWindowTests(DisplayFixture display)
                 Click(xdotool, d, win, at["InputField_Name"].Center);
                 Thread.Sleep(200);
                 Tool(xdotool, d, "type", "--delay", "80", "Bo中");
-                Thread.Sleep(200);
+                Thread.Sleep(400);
                 Tool(xdotool, d, "key", "Return");
             },
             "--scene", GallerySceneBuilder.SceneName, "--frames", "420");
 
         Assert.True(run.ExitCode == 0, run.Describe());
-        Assert.Contains("gallery: difficulty Hard", run.LogText);
+        string seen = string.Join(" | ", run.LogText.Split('\n').Where(l => l.Contains("gallery:")));
+        Assert.True(run.LogText.Contains("gallery: difficulty Hard"), $"no toggle: {seen}");
         var volume = run.LogText.Split('\n').Where(l => l.Contains("gallery: volume ")).Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..])).ToList();
         Assert.True(volume.Count > 0 && volume[^1] >= 70, $"the slider drag ended at {string.Join(",", volume)}. {run.Describe()}");
-        Assert.Contains("gallery: name \"Bo中\"", run.LogText);
+        Assert.True(run.LogText.Contains("gallery: name \"Bo中\""), $"the typed name did not arrive: {seen}");
         Assert.DoesNotContain("[error]", run.LogText);
     }
 

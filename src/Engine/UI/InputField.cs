@@ -137,12 +137,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Edit(InputState input, float now)
     {
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
-        {
-            DeactivateInputField();
-            return;
-        }
-
         string before = _text;
         foreach (var element in Elements(input.InputString))
         {
@@ -196,6 +190,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             _focusTime = now;
             OnValueChanged.Invoke(_text);
+        }
+
+        // Last: on a slow frame the letters typed just before Enter arrive in the same frame, and
+        // they belong to the text being confirmed.
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
+        {
+            DeactivateInputField();
         }
     }
 

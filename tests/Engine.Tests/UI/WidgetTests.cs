@@ -206,6 +206,26 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Letters_typed_in_the_same_frame_as_Enter_belong_to_the_confirmed_text()
+    {
+        var field = UiFactory.CreateInputField("Name", _ui.Root, "Your name");
+        UiHost.Place((RectTransform)field.Transform, new Vector2(100, 100), new Vector2(320, 48));
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        _ui.Click(new Vector2(150, 120));
+
+        // A slow frame: the letters and the Enter that followed them arrive together.
+        foreach (var rune in "Bo中".EnumerateRunes())
+        {
+            _ui.Next.TypedCodepoints.Add(rune.Value);
+        }
+
+        _ui.Tap(Key.Enter);
+        Assert.Equal(["Bo中"], ended);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void The_caret_blinks_on_real_time_while_the_game_is_paused()
     {
         var field = UiFactory.CreateInputField("Name", _ui.Root, "…");
