@@ -22,6 +22,7 @@ public static class GameBootstrap
         Engine.TouchControls.TouchControlSystem.For(runtime).Bindings = DefaultControls.Load(launch.ControlsFile);
         Content.Audio.GameAudioClips.Register();
         Content.AudioManagerTemplate.Register();
+        Content.WeaponCatalogue.Register();
         Content.TitleSceneBuilder.Register();
         Content.Dev.GallerySceneBuilder.Register();
         Content.Dev.ControlsSceneBuilder.Register();
@@ -43,5 +44,6 @@ public static class GameBootstrap
     /// <summary>Saves what must survive; the host calls it once when the game closes.</summary>
     public static void Shutdown()
     {
+        Weapons.WeaponManager.Instance?.Save2File(false);
     }
 }
