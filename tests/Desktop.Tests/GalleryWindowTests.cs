@@ -37,22 +37,22 @@ public class GalleryWindowTests(DisplayFixture display)
                 Tool(xdotool, d, "mousemove", "--window", win, X(handle), Y(handle), "mousedown", "1");
                 for (int i = 1; i <= 6; i++)
                 {
-                    Thread.Sleep(50);
+                    Thread.Sleep(120);
                     float x = handle.X + (slider.X + slider.Width * 0.85f - handle.X) * i / 6f;
                     Tool(xdotool, d, "mousemove", "--window", win, X(new Vector2(x, handle.Y)), Y(handle));
                 }
 
-                Thread.Sleep(100);
+                Thread.Sleep(250);
                 Tool(xdotool, d, "mouseup", "1");
-                Thread.Sleep(200);
+                Thread.Sleep(300);
 
                 Click(xdotool, d, win, at["InputField_Name"].Center);
                 Thread.Sleep(200);
-                Tool(xdotool, d, "type", "--delay", "80", "Bo中");
+                Tool(xdotool, d, "type", "--delay", "150", "Bo中");
                 Thread.Sleep(400);
                 Tool(xdotool, d, "key", "Return");
             },
-            "--scene", GallerySceneBuilder.SceneName, "--frames", "420");
+            "--scene", GallerySceneBuilder.SceneName, "--frames", "600");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         string seen = string.Join(" | ", run.LogText.Split('\n').Where(l => l.Contains("gallery:")));
@@ -122,8 +122,9 @@ public class GalleryWindowTests(DisplayFixture display)
 
     private static void Click(string xdotool, string display, string win, Vector2 p)
     {
+        // Held for several frames even on a loaded machine: the backend sees buttons once a frame.
         Tool(xdotool, display, "mousemove", "--window", win, X(p), Y(p), "mousedown", "1");
-        Thread.Sleep(80);
+        Thread.Sleep(250);
         Tool(xdotool, display, "mouseup", "1");
     }
 
