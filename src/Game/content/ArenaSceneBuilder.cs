@@ -107,9 +107,9 @@ public static class ArenaSceneBuilder
 
         var start = new GameObject("PlayerStart");
         start.Transform.Position = PlayerStart;
-        PlayerAvatarBuilder.Build(PlayerStart, 0f);
+        var avatar = PlayerAvatarBuilder.Build(PlayerStart, 0f);
 
-        BuildHud();
+        BuildHud(avatar);
         new GameObject("ArenaPause").AddComponent<ArenaPause>();
     }
 
@@ -164,7 +164,7 @@ public static class ArenaSceneBuilder
         near.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = volume;
     }
 
-    private static void BuildHud()
+    private static void BuildHud(PlayerAvatar avatar)
     {
         var canvas = UiFactory.CreateCanvas("UIRoot");
         canvas.GameObject.Tag = "UIRoot";
@@ -184,13 +184,10 @@ public static class ArenaSceneBuilder
 
         TouchControlsLayout.Build(root);
         canvas.GameObject.AddComponent<ChangeControlMotion>();
-        if (PlayerAvatar.Instance is { } avatar)
+        avatar.painFlash = flash;
+        if (avatar.GetComponent<InputControl>() is { } input)
         {
-            avatar.painFlash = flash;
-            if (avatar.Input is { } input)
-            {
-                input.fireBtnImage = GameObject.Find("Fire")?.GetComponent<Image>();
-            }
+            input.fireBtnImage = root.Find(TouchControlsLayout.RootName)?.Find("Fire")?.GetComponent<Image>();
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class PlayerWalker : Component, ITriggerListener
 
     /// <summary>Eye height above the capsule's centre, standing and crouched.</summary>
     public float standEye = 0.7f;
-    public float crouchEye = 0.2f;
+    public float crouchEye = 0.05f;
 
     public bool climbing;
     public bool noClimbingSound;
@@ -54,6 +54,7 @@ public sealed class PlayerWalker : Component, ITriggerListener
     private float _stepDistance;
     private int _stepIndex;
     private float _releaseUntil = -1f;
+    private Vector3 _airPush;
     private float _eyeNow;
     private AudioSource? _steps;
 
@@ -140,6 +141,7 @@ public sealed class PlayerWalker : Component, ITriggerListener
             if (_controller.IsGrounded)
             {
                 _fall = -1f;
+                _airPush = Vector3.Zero;
                 if (jumpPress && !crouched)
                 {
                     _fall = jumpSpeed;
@@ -155,7 +157,7 @@ public sealed class PlayerWalker : Component, ITriggerListener
                 _fall -= gravity * dt;
             }
 
-            velocity = horizontal + new Vector3(0f, _fall, 0f);
+            velocity = horizontal + _airPush + new Vector3(0f, _fall, 0f);
         }
 
         var before = Transform.Position;
@@ -175,7 +177,8 @@ public sealed class PlayerWalker : Component, ITriggerListener
             jumpBtn = true;
             _releaseUntil = Time.time + 0.6f;
             _fall = jumpSpeed * 0.6f;
-            return -forward * 2.5f + new Vector3(0f, _fall, 0f);
+            _airPush = -forward * 2.5f;
+            return _airPush + new Vector3(0f, _fall, 0f);
         }
 
         if (_controller!.IsGrounded && move.Y < -0.1f)
