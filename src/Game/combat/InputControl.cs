@@ -18,7 +18,8 @@ public sealed class InputControl : Component
     public float deadzone = 0.2f;
     public float moveOffset = 3f;
     public float lookOffset = 1f;
-    public float MouseLookSensitivity = 1f;
+    /// <summary>The saved sensitivity until the level's event says otherwise.</summary>
+    public float MouseLookSensitivity = 0.65f;
 
     public TouchJoystick? moveJoystic;
     public TouchPad? rotatePad;
@@ -39,6 +40,8 @@ public sealed class InputControl : Component
     private PlayerAvatar? _avatar;
     private int _readFrame = -1;
     private float _smoothDelta = 1f / 60f;
+
+    protected override void Awake() => MouseLookSensitivity = ArchiveData.GetInstance().GetSensivityValue();
 
     protected override void Start()
     {

@@ -28,6 +28,12 @@ public sealed class PlayerAvatar : Component, IAvatarTarget
     public Image? painFlash;
     public AudioClip? painSound;
 
+    /// <summary>The crosshair's hit marker, shown and hidden by the crosshair.</summary>
+    public Image? hitMarker;
+
+    /// <summary>When the player's shot last hit something (game time), for the hit feedback.</summary>
+    public float lastHitTime = float.NegativeInfinity;
+
     /// <summary>Where the weapon set hangs its view models: a child of the camera.</summary>
     public Transform? WeaponRoot;
 
@@ -95,6 +101,12 @@ public sealed class PlayerAvatar : Component, IAvatarTarget
     protected override void Update()
     {
         _input?.Refresh();
+        if (!(Time.deltaTime > 0f))
+        {
+            // Paused: no turning, zooming or walking until the clock runs again.
+            return;
+        }
+
         bool live = !IsDead && !isRestarting;
         if (live && _input != null && _input.zoomPress)
         {
@@ -141,6 +153,9 @@ public sealed class PlayerAvatar : Component, IAvatarTarget
 
         Die();
     }
+
+    /// <summary>Records that the player's shot just hit something.</summary>
+    public void UpdateHitTime() => lastHitTime = Time.time;
 
     /// <summary>The revival operation: true brings the player back at full health with the first weapon in hand; false is death.</summary>
     public void Revival(bool revived)

@@ -163,7 +163,7 @@ public sealed class PlayerWalker : Component, ITriggerListener
         var before = Transform.Position;
         _controller.Move(velocity * dt);
         var moved = Transform.Position - before;
-        Land();
+        Land(velocity.Y);
         Footsteps(moved, dt);
     }
 
@@ -231,13 +231,19 @@ public sealed class PlayerWalker : Component, ITriggerListener
         return !Physics.SphereCast(origin, _controller.Radius * 0.9f, Vector3.UnitY, out _, need, ~(1 << GameObject.Layer), QueryTriggerInteraction.Ignore);
     }
 
-    private void Land()
+    private void Land(float fallSpeed)
     {
         bool grounded = _controller!.IsGrounded;
         if (grounded && !_wasGrounded && Time.time >= landStartTime)
         {
             jumpBtn = false;
             PlayStep();
+
+            // A hard landing jolts the view down a little.
+            if (fallSpeed < -4f)
+            {
+                GetComponent<PlayerLook>()?.AddRecoil(Math.Max(-4f, fallSpeed * 0.4f), 0f);
+            }
         }
 
         _wasGrounded = grounded;

@@ -160,9 +160,15 @@ public class PlayerAvatarTests
         Assert.Equal(0f, Time.timeScale);
         Assert.False(arena.Host.Runtime.Screen.CursorLocked);
         var at = arena.Position;
+        float yaw = arena.Look.HorizontalAngle;
         arena.Key(Key.W, true);
+        var pad = ArenaFixture.Rect(TouchControlsLayout.RotatePad).ScreenRect.Center;
+        arena.Touch(0, pad, Engine.Input.TouchPhase.Began);
+        arena.Touch(0, pad + new System.Numerics.Vector2(6f, 0f), Engine.Input.TouchPhase.Moved);
+        arena.Touch(0, pad + new System.Numerics.Vector2(12f, 0f), Engine.Input.TouchPhase.Ended);
         arena.Host.Step(30);
         Assert.Equal(at, arena.Position);
+        Assert.Equal(yaw, arena.Look.HorizontalAngle);
         arena.Key(Key.W, false);
 
         arena.Tap(Key.Escape);
