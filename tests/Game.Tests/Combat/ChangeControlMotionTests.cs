@@ -15,10 +15,13 @@ public class ChangeControlMotionTests
         arena.Host.Step();
     }
 
-    [Fact]
-    public void A_scope_that_pins_the_player_makes_the_screen_the_pad_and_leaving_it_restores_the_controls()
+    [Theory]
+    [InlineData(1334, 750)]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    public void A_scope_that_pins_the_player_makes_the_screen_the_pad_and_leaving_it_restores_the_controls(int width, int height)
     {
-        using var arena = new ArenaFixture();
+        using var arena = new ArenaFixture(width, height);
         var weapons = new FakeWeapons { ForbidsMovingWhileZoomed = true };
         arena.Avatar.Weapons = weapons;
         var pad = ArenaFixture.Rect(TouchControlsLayout.RotatePad);
@@ -31,8 +34,8 @@ public class ChangeControlMotionTests
         var full = pad.ScreenRect;
         Assert.Equal(0f, full.X, 1);
         Assert.Equal(0f, full.Y, 1);
-        Assert.Equal(1334f, full.Width, 1);
-        Assert.Equal(750f, full.Height, 1);
+        Assert.Equal(width, full.Width, 1);
+        Assert.Equal(height, full.Height, 1);
 
         // Pinned: the move keys do nothing while the scope is up.
         var at = arena.Position;

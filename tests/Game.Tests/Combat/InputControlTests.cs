@@ -122,6 +122,21 @@ public class InputControlTests
     }
 
     [Fact]
+    public void Swiping_in_over_the_fire_button_lets_the_pad_have_the_finger()
+    {
+        using var arena = new ArenaFixture();
+        var fire = arena.Input.fireBtnImage!;
+        Assert.True(fire.RaycastTarget);
+        arena.Input.TouchPadSwipe(true);
+        Assert.True(arena.Input.rotatePad!.SwipeIn);
+        Assert.False(fire.RaycastTarget);
+        arena.Input.TouchPadSwipe(false);
+        Assert.True(fire.RaycastTarget);
+        arena.Input.TouchPadSwipeOut(false);
+        Assert.False(arena.Input.rotatePad.SwipeOut);
+    }
+
+    [Fact]
     public void While_restarting_the_input_keeps_fire_off()
     {
         using var arena = new ArenaFixture();

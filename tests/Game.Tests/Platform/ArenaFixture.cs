@@ -10,16 +10,16 @@ using Game.Tests.State;
 
 namespace Game.Tests.Platform;
 
-/// <summary>The real arena, headless at the reference size, with the player standing at its start.</summary>
+/// <summary>The real arena, headless (at the reference size unless told otherwise), with the player standing at its start.</summary>
 internal sealed class ArenaFixture : IDisposable
 {
     private readonly StateFixture _state = new();
 
-    public ArenaFixture()
+    public ArenaFixture(int width = 1334, int height = 750)
     {
         Host = new HeadlessHost();
-        Host.Runtime.Screen.Width = 1334;
-        Host.Runtime.Screen.Height = 750;
+        Host.Runtime.Screen.Width = width;
+        Host.Runtime.Screen.Height = height;
         GameBootstrap.Install(Host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Scene = ArenaSceneBuilder.SceneName });
         Host.Runtime.Input.Next.MousePosition = new Vector2(-10, -10);
         Host.Step(3);
