@@ -26,6 +26,7 @@ public static class DefaultControls
         ("Jump", InputBinding.Of(Key.Space)),
         ("crouch", InputBinding.Of(Key.C)),
         ("autoshoot", InputBinding.Of(Key.T)),
+        ("Run", InputBinding.Of(Key.LeftShift)),
     ];
 
     /// <summary>Fresh bindings at the defaults.</summary>

@@ -22,11 +22,12 @@ public class DefaultControlsTests
     [InlineData("Jump", "Space")]
     [InlineData("crouch", "C")]
     [InlineData("autoshoot", "T")]
+    [InlineData("Run", "LeftShift")]
     public void Each_action_has_its_default_key(string action, string key)
     {
         var bindings = DefaultControls.Create();
         Assert.Equal(key, string.Join(", ", bindings[action]));
-        Assert.Equal(12, bindings.Actions.Count());
+        Assert.Equal(13, bindings.Actions.Count());
     }
 
     [Fact]
