@@ -8,7 +8,7 @@ public static class GameBootstrap
     public const string TitleScene = "title";
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName];
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -28,6 +28,8 @@ public static class GameBootstrap
         Content.Dev.ControlsSceneBuilder.Register();
         Content.Dev.PhysicsSceneBuilder.Register();
         Content.ArenaSceneBuilder.Register();
+        Content.EnemyTemplates.Register();
+        Content.Dev.AgentsSceneBuilder.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
 
