@@ -63,7 +63,7 @@ public sealed class Runtime
     public Scene PersistentScene { get; }
 
     /// <summary>The scene new objects join: the one under construction, else the active one; null while making templates.</summary>
-    internal Scene? SceneForNewObjects => Scenes.BuildTarget ?? (MakingTemplate > 0 ? null : Scenes.ActiveScene);
+    internal Scene? SceneForNewObjects => MakingTemplate > 0 ? null : Scenes.BuildTarget ?? Scenes.ActiveScene;
 
     internal int MakingTemplate { get; set; }
 

@@ -126,6 +126,28 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void A_template_first_loaded_while_a_scene_is_built_stays_out_of_that_scene()
+    {
+        _host.Runtime.MakeCurrent();
+        var journal = new List<string>();
+        Resources.RegisterTemplate("Enemies/Scout", () =>
+        {
+            var go = new GameObject("Scout");
+            go.AddComponent<Recorder>().Journal = journal;
+            return go;
+        });
+        GameObject? placed = null;
+        SceneManager.Register("yard", () => placed = GameObject.Instantiate(Resources.Load<GameObject>("Enemies/Scout")!));
+        SceneManager.LoadScene("yard");
+        _host.Step();
+
+        Assert.NotNull(placed);
+        Assert.Empty(journal);
+        Assert.Same(placed, GameObject.Find("Scout"));
+        Assert.Single(SceneManager.ActiveScene.RootObjects, o => o.Name == "Scout");
+    }
+
+    [Fact]
     public void Resources_load_folders_text_and_report_missing_paths()
     {
         _host.Runtime.MakeCurrent();
