@@ -40,9 +40,17 @@ public sealed class CharacterDamage : Component
         initialHitPoints = hitPoints;
     }
 
-    /// <summary>Hit points as a share of the initial ones, in percent; 0 when that share is not above 0.</summary>
+    /// <summary>
+    /// Hit points as a share of the initial ones, in percent; 0 when that share is not above 0,
+    /// and 0 for an agent made with no initial hit points rather than an endless bar.
+    /// </summary>
     public float HitPointPercentage()
     {
+        if (!(initialHitPoints > 0f))
+        {
+            return 0f;
+        }
+
         float p = hitPoints / initialHitPoints * 100f;
         return p > 0f ? p : 0f;
     }
