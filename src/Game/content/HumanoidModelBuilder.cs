@@ -58,16 +58,16 @@ public static class HumanoidModelBuilder
         Part("ForeArm_L_Mesh", foreLeft, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.15f, 0.1f), PrimitiveType.Capsule, uniform);
 
         var legLeft = Joint("Leg_L", hips, new Vector3(-0.11f * bulk, -0.02f, 0f));
-        var thighLeft = Part("Leg_L_Mesh", legLeft, new Vector3(0f, -0.21f, 0f), new Vector3(0.16f, 0.22f, 0.16f), PrimitiveType.Capsule, uniform);
+        var thighLeft = Part("Leg_L_Mesh", legLeft, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.235f, 0.16f), PrimitiveType.Capsule, uniform);
         Hit(thighLeft, hitLayer, BodyPart.Limb);
         var shinLeft = Joint("Shin_L", legLeft, new Vector3(0f, -0.43f, 0f));
-        Part("Shin_L_Mesh", shinLeft, new Vector3(0f, -0.25f, -0.02f), new Vector3(0.14f, 0.25f, 0.16f), PrimitiveType.Capsule, helmet);
+        Part("Shin_L_Mesh", shinLeft, new Vector3(0f, -0.22f, -0.02f), new Vector3(0.14f, 0.25f, 0.16f), PrimitiveType.Capsule, helmet);
 
         var legRight = Joint("Leg_R", hips, new Vector3(0.11f * bulk, -0.02f, 0f));
-        var thighRight = Part("Leg_R_Mesh", legRight, new Vector3(0f, -0.21f, 0f), new Vector3(0.16f, 0.22f, 0.16f), PrimitiveType.Capsule, uniform);
+        var thighRight = Part("Leg_R_Mesh", legRight, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.235f, 0.16f), PrimitiveType.Capsule, uniform);
         Hit(thighRight, hitLayer, BodyPart.Limb);
         var shinRight = Joint("Shin_R", legRight, new Vector3(0f, -0.43f, 0f));
-        Part("Shin_R_Mesh", shinRight, new Vector3(0f, -0.25f, -0.02f), new Vector3(0.14f, 0.25f, 0.16f), PrimitiveType.Capsule, helmet);
+        Part("Shin_R_Mesh", shinRight, new Vector3(0f, -0.22f, -0.02f), new Vector3(0.14f, 0.25f, 0.16f), PrimitiveType.Capsule, helmet);
 
         // Held at the right shoulder, pointing ahead (-Z).
         var rifle = Joint("Rifle", torso, new Vector3(0.1f, 0.36f, -0.3f));

@@ -71,7 +71,6 @@ public sealed class EnemyAgent : Component
     private float _fall;
     private float _yaw;
     private float _nextThink;
-    private float _firstSight;
     private float _nextBurst;
     private float _strafeSign = 1f;
     private float _nextStrafeFlip;
@@ -249,7 +248,6 @@ public sealed class EnemyAgent : Component
 
         if (State != AgentState.Fight)
         {
-            _firstSight = now;
             _nextBurst = now + reactionTime;
             SetState(AgentState.Fight);
         }

@@ -136,6 +136,9 @@ public class CharacterDamageTests : IDisposable
         Assert.Equal(grunt.Damage!.initialHitPoints * EnemyTemplates.BossHitPointFactor, boss.Damage!.initialHitPoints);
         Assert.NotEqual(Visor(grunt), Visor(boss));
         Assert.True(boss.GameObject.CompareTag("Enemy") && grunt.GameObject.CompareTag("Enemy"));
+        _room.Host.Step();
+        Assert.True(boss.GetComponent<SpawnAlarm>()!.Played, "the boss arrives without its alarm");
+        Assert.Null(grunt.GetComponent<SpawnAlarm>());
 
         static Engine.Rendering.Color Visor(EnemyAgent a) => a.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().First(r => r.Name == "Visor").Material.Color;
     }

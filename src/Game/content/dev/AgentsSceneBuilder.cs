@@ -10,7 +10,7 @@ namespace Bulwark.Content.Dev;
 /// <summary>
 /// A walled yard for watching the brains (`--scene agents`): crates and low walls for cover,
 /// three enemies walking their routes, an allied soldier, and a target dummy standing in for the
-/// player. A killed soldier is replaced a few seconds later so the fight keeps going. The camera
+/// player. A killed soldier, enemy or ally, is replaced a few seconds later so the fight keeps going. The camera
 /// looks down over the whole yard.
 /// </summary>
 public static class AgentsSceneBuilder
@@ -91,6 +91,7 @@ public static class AgentsSceneBuilder
         eye.Transform.LookAt(new Vector3(0f, 0f, 0f));
         eye.AddComponent<Camera>().FieldOfView = 60f;
         var keeper = eye.AddComponent<AgentsYardKeeper>();
+        keeper.spawnAlly = SpawnAlly;
         AgentRegistry.Current.OnAgentRemoved = agent =>
         {
             int route = agent.GameObject.Name.EndsWith("_0") ? 0 : agent.GameObject.Name.EndsWith("_1") ? 1 : 2;
