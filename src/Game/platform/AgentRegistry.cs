@@ -78,8 +78,14 @@ public sealed class AgentRegistry : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Soldiers swept away with their scene did not die: they leave without a report, and the
+    /// hook, which belongs to the departing scene's controller, is dropped.
+    /// </summary>
     void IEngineSystem.SceneUnloading(Scene scene)
     {
+        _agents.RemoveAll(a => a.GameObject.Scene == scene);
+        OnAgentRemoved = null;
         _grid = null;
         _effects = null;
     }

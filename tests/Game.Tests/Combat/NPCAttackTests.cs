@@ -124,6 +124,35 @@ public class NPCAttackTests : IDisposable
         Assert.Contains(player.Hits, h => h.Damage > 20f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sound_switch_silences_the_shot_but_not_the_hit(bool soundOn)
+    {
+        var player = AgentRoom.Player(new Vector3(0f, 1f, -6f));
+        player.Crouched = true;
+        var attack = Shooter(new Vector3(0f, 1f, -6f), player);
+        attack.inaccuracy = 0f;
+        attack.firesnd = Engine.Assets.Resources.Load<Engine.Audio.AudioClip>("Music/Sound_Rifle");
+        var source = attack.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        var manager = new GameObject("AudioManager").AddComponent<Bulwark.App.AudioManager>();
+        manager._isSoundVolumeOn = soundOn;
+        var voices = new List<Engine.Audio.AudioVoice>();
+        Engine.Audio.AudioSystem.Current.VoiceStarted += voices.Add;
+        attack.Enabled = false;
+        attack.Enabled = true;
+        _room.Host.Step();
+
+        attack.Fire();
+
+        Assert.Single(player.Hits);
+        Assert.Equal(1, attack.shotsFired);
+        Assert.Equal(soundOn ? 1f : 0f, source.Volume);
+        Assert.InRange(source.Pitch, attack.fireFxRandPitch, 1f);
+        Assert.Equal(soundOn ? 1 : 0, voices.Count);
+        Bulwark.App.AudioManager.instance = null;
+    }
+
     [Fact]
     public void The_shooters_own_colliders_never_stop_its_shot()
     {

@@ -127,6 +127,24 @@ public class CharacterDamageTests : IDisposable
     }
 
     [Fact]
+    public void Soldiers_swept_away_with_their_scene_are_not_reported_as_removed()
+    {
+        SceneManager.Register("first", () => AgentRoom.Soldier(EnemyTemplates.Grunt, Vector3.Zero));
+        SceneManager.Register("second", () => { });
+        SceneManager.LoadScene("first");
+        _room.Host.Step();
+        Assert.Single(AgentRegistry.Current.Agents);
+        var removed = new List<EnemyAgent>();
+        AgentRegistry.Current.OnAgentRemoved = removed.Add;
+
+        SceneManager.LoadScene("second");
+        _room.Host.Step(2);
+
+        Assert.Empty(AgentRegistry.Current.Agents);
+        Assert.Empty(removed);
+    }
+
+    [Fact]
     public void A_boss_is_bigger_five_times_tougher_and_looks_its_own()
     {
         var grunt = AgentRoom.Soldier(EnemyTemplates.Grunt, Vector3.Zero);
