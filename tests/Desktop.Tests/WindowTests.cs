@@ -96,7 +96,7 @@ public class WindowTests(DisplayFixture display)
     [WindowFact]
     public void EveryDevelopmentSceneOpensAndDraws()
     {
-        foreach (string scene in new[] { "physics", "gallery", "controls", "arena" })
+        foreach (string scene in new[] { "physics", "gallery", "controls", "arena", "agents" })
         {
             var run = display.RunGameWithScreenshot("--scene", scene, "--frames", "45");
             Assert.True(run.ExitCode == 0 && run.Image != null, $"{scene}: {run.Describe()}");
