@@ -142,7 +142,8 @@ public sealed class NPCAttack : Component
         }
 
         var target = brain.target;
-        if (target != null && (target == brain.playerTransform || (_player?.LeanTransform != null && target == _player.LeanTransform)))
+        var player = Player;
+        if (target != null && (target == brain.playerTransform || (player?.LeanTransform != null && target == player.LeanTransform)))
         {
             return true;
         }
@@ -167,9 +168,10 @@ public sealed class NPCAttack : Component
             float sz = GameRandom.Range(-inaccuracy, inaccuracy);
             targetPos = p + new Vector3(sx, sy, sz);
             bool atPlayer = brain?.targetAgent == null;
-            if (atPlayer && _player != null && !_player.IsCrouchedOrProne)
+            var player = Player;
+            if (atPlayer && player != null && !player.IsCrouchedOrProne)
             {
-                targetPos += _player.Transform.Up * (brain?.targetEyeHeight ?? 0f);
+                targetPos += player.Transform.Up * (brain?.targetEyeHeight ?? 0f);
             }
         }
 
@@ -273,6 +275,9 @@ public sealed class NPCAttack : Component
             source.PlayOneShot(firesnd, 0.8f / source.Volume);
         }
     }
+
+    /// <summary>The avatar, taken from the brain once it knows it (the player may arrive after the agent).</summary>
+    private IAvatarTarget? Player => _player ??= _brain?.playerObject;
 
     private ShotEffects Effects => _effects != null && _effects.IsAlive ? _effects : (_effects = ShotEffects.Current);
 }

@@ -118,6 +118,20 @@ public class EnemyAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_enemy_finds_and_wounds_the_real_player_avatar()
+    {
+        var avatar = PlayerAvatarBuilder.Build(new Vector3(0f, 0f, -12f), 180f);
+        var agent = AgentRoom.Soldier(EnemyTemplates.Grunt, Vector3.Zero);
+        int effects = 0;
+        AgentRoom.Bus.AddEventListener<Transform, bool>("OnDamageEffect", (_, _) => effects++);
+
+        Assert.True(_room.Host.StepUntil(() => avatar.hitPoints < PlayerAvatar.MaxHitPoints, 60 * 10), "the avatar was never hurt");
+        Assert.Same(avatar, agent.playerObject);
+        Assert.Same(avatar.Transform, agent.target);
+        Assert.True(effects > 0);
+    }
+
+    [Fact]
     public void An_ally_kills_an_enemy_and_only_the_enemy_is_reported_removed()
     {
         var ally = AgentRoom.Soldier(EnemyTemplates.Soldier, new Vector3(0f, 0f, 8f));
