@@ -135,11 +135,7 @@ internal sealed class ShapeWriter
 
     private void Add(MapShapeKind kind, string material, Vector3 center, Vector3 size, Quaternion turn, bool solid, Color32? tint, bool shadow, bool visible, int sides = 10)
     {
-        if (visible)
-        {
-            OnMaterial?.Invoke(material);
-        }
-
+        OnMaterial?.Invoke(material);
         _shapes.Add(new MapShape
         {
             Kind = kind,
