@@ -63,9 +63,12 @@ public class MapBuildTests
             Assert.Equal(MapLoader.TriggerLayer, end.GameObject.Layer);
         }
 
-        Assert.True(ladder.po2!.Position.Y > ladder.po!.Position.Y + 1.5f);
-        Assert.NotNull(ladder.target);
-        Assert.NotNull(ladder.ro);
+        // Both end triggers stand on the ledge the ladder reaches: "po" behind the edge, "po2" at it.
+        Assert.All(new[] { ladder.po!, ladder.po2! }, end => Assert.True(end.Position.Y > 2f, $"{end.GameObject.Name} at {end.Position}"));
+        Assert.True(ladder.po!.Position.Z < ladder.po2!.Position.Z, "po lies further onto the ledge than po2");
+        var climbing = ladder.transform!.GetComponent<Bulwark.Combat.Ladder>()!;
+        Assert.Same(ladder.target, climbing.target);
+        Assert.Same(ladder.ro, climbing.ro);
 
         // One mesh per floor group and material: the three wooden boxes, four groups' worth of shapes, make three.
         var renderers = map.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
@@ -128,6 +131,34 @@ public class MapBuildTests
     }
 
     [Fact]
+    public void The_player_climbs_a_map_ladder_onto_the_ledge_it_leads_to()
+    {
+        using var state = new Game.Tests.State.StateFixture();
+        var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var definition = MapLoader.Parse("""
+            box concrete -10 -1 -10 10 0 10
+            box concrete -3 0 -9 3 3 -4
+            ladder 0 0 0 -4 3 0
+            """, "ladder.map", "Ladder");
+        SceneManager.Register("ladder yard", () => BuildWithPlayer(definition, new Vector3(0f, 0f, -1f)));
+        Bulwark.App.GameBootstrap.Install(host.Runtime, new Bulwark.App.GameLaunch { DataDir = Path.GetTempPath(), Scene = "ladder yard" });
+        host.Step(5);
+        var avatar = Bulwark.Platform.PlayerAvatar.Instance!;
+
+        host.Runtime.Input.Next.KeysDown[(int)Engine.Input.Key.W] = true;
+        bool climbed = false;
+        bool onTop = host.StepUntil(() =>
+        {
+            climbed |= avatar.Walker!.climbing;
+            return avatar.Transform.Position.Y - Bulwark.Platform.PlayerWalker.StandHeight / 2f > 2.95f && avatar.Transform.Position.Z < -4.6f;
+        }, 900);
+
+        Assert.True(climbed, "the ladder took hold");
+        Assert.True(onTop, $"stuck at {avatar.Transform.Position}");
+    }
+
+    [Fact]
     public void Shapes_far_apart_split_into_separate_meshes_the_view_can_skip()
     {
         var (_, map) = Build("""
@@ -141,6 +172,16 @@ public class MapBuildTests
         // Each mesh sits at the middle of its own vertices, so its bounds are tight for culling.
         Assert.All(meshes, r => Assert.True(r.Mesh.Vertices.Max(v => v.Length()) < 101f, r.Mesh.Name));
         Assert.Contains(meshes, r => r.Mesh.Vertices.Max(v => v.Length()) < 2f);
+    }
+
+    private static IEnumerable<float> BuildWithPlayer(MapDefinition definition, Vector3 feet)
+    {
+        foreach (var step in MapLoader.Build(definition))
+        {
+            yield return step;
+        }
+
+        Bulwark.Content.PlayerAvatarBuilder.Build(feet, 0f);
     }
 
     private static (HeadlessHost Host, MapData Map) Build(string text)

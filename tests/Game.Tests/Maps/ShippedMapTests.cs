@@ -101,11 +101,12 @@ public class ShippedMapTests(ShippedMaps maps) : IClassFixture<ShippedMaps>
         var problems = new List<string>();
         for (int level = 1; level <= 20; level++)
         {
-            string floor = scene != MapScenes.TwoFloors ? "" : level < 16 ? "floor_1" : "floor_2";
-            if (!drawn.TryGetValue(floor, out var view))
+            string? floor = FloorOf(scene, level);
+            Show(map, floor);
+            if (!drawn.TryGetValue(floor ?? "", out var view))
             {
-                view = Drawn(floor == "" ? null : floor);
-                drawn[floor] = view;
+                view = Drawn(floor);
+                drawn[floor ?? ""] = view;
             }
 
             var spot = map.PlayerStart(level);
@@ -143,51 +144,89 @@ public class ShippedMapTests(ShippedMaps maps) : IClassFixture<ShippedMaps>
             }
         }
 
+        Show(map, null);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_point_can_be_walked_to_from_the_first_player_start(string scene)
+    public void With_a_levels_floor_shown_every_point_that_floor_uses_can_be_walked_to_from_its_start(string scene)
     {
         var (_, map, _) = maps.Load(scene);
-        var walk = new WalkGrid(map, map.playerStarts[0].position);
-        var unreachable = AllPoints(map).Where(e => !walk.Reaches(e.Point.position)).Select(e => $"{e.Kind} {e.Point}").ToList();
-        Assert.True(unreachable.Count == 0, $"{walk.Count} cells reached; cannot get to:\n" + string.Join("\n", unreachable));
+        var problems = new List<string>();
+        foreach (int level in new[] { 1, 16 })
+        {
+            string? floor = FloorOf(scene, level);
+            Show(map, floor);
+            var walk = new WalkGrid(map, map.PlayerStart(level).position);
+            problems.AddRange(AllPoints(map)
+                .Where(e => floor == null || e.Point.floor == null || e.Point.floor == floor)
+                .Where(e => !walk.Reaches(e.Point.position))
+                .Select(e => $"from level {level}'s start ({walk.Count} cells reached): cannot get to {e.Kind} {e.Point}"));
+        }
+
+        Show(map, null);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void The_soldiers_floor_grid_finds_a_way_from_every_spawn_point_to_the_boss_point(string scene)
+    {
+        var (_, map, _) = maps.Load(scene);
+        var problems = new List<string>();
+        foreach (int level in new[] { 1, 16 })
+        {
+            string? floor = FloorOf(scene, level);
+            Show(map, floor);
+            var grid = Bulwark.Platform.NavGrid.Build();
+            var boss = map.enemiesSpwanPosition[0].position;
+            foreach (var p in map.enemiesSpwanPosition.Where(p => floor == null || p.floor == null || p.floor == floor))
+            {
+                if (grid.FindPath(p.position, boss).Count == 0)
+                {
+                    problems.Add($"{floor ?? "the map"}: no way from spawn {p} to the boss point");
+                }
+            }
+        }
+
+        Show(map, null);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
-    public void The_two_floor_map_keeps_each_floors_points_on_its_floor_and_the_boss_point_within_reach_of_either()
+    public void The_two_floor_map_keeps_each_floors_points_on_its_floor_and_the_boss_point_on_both()
     {
         var (_, map, _) = maps.Load(MapScenes.TwoFloors);
-        var floor1 = map.floor_1!;
-        var floor2 = map.floor_2!;
-        Assert.NotNull(floor1);
-        Assert.NotNull(floor2);
+        Assert.NotNull(map.floor_1);
+        Assert.NotNull(map.floor_2);
 
         const float upstairs = 3f;
-        Assert.All(map.playerStarts.Take(15), p => Assert.True(p.position.Y < upstairs, $"start {p}"));
-        Assert.All(map.playerStarts.Skip(15), p => Assert.True(p.position.Y > upstairs, $"start {p}"));
-        Assert.All(map.enemiesSpwanPosition.Take(30), p => Assert.True(p.position.Y < upstairs, $"spawn {p}"));
-        Assert.All(map.enemiesSpwanPosition.Skip(30), p => Assert.True(p.position.Y > upstairs, $"spawn {p}"));
-        Assert.Equal(4, map.bombSites.Count);
-        Assert.All(map.bombSites.Take(2), p => Assert.True(p.position.Y < upstairs, $"bomb site {p}"));
-        Assert.All(map.bombSites.Skip(2), p => Assert.True(p.position.Y > upstairs, $"bomb site {p}"));
-
-        // Levels 16 and on show only the upper floor, 1 to 15 only the lower: the boss must reach the player either way.
-        var boss = map.enemiesSpwanPosition[0].position;
-        try
+        void OnFloor(MapPoint p, string? floor)
         {
-            floor1.SetActive(false);
-            Assert.True(new WalkGrid(map, map.playerStarts[15].position).Reaches(boss), "the boss point cannot be reached from upstairs");
-            floor1.SetActive(true);
-            floor2.SetActive(false);
-            Assert.True(new WalkGrid(map, map.playerStarts[0].position).Reaches(boss), "the boss point cannot be reached from downstairs");
+            Assert.True(p.floor == floor, $"{p} belongs to {p.floor ?? "both floors"}, not {floor ?? "both floors"}");
+            Assert.True(floor == "floor_2" ? p.position.Y > upstairs : p.position.Y < upstairs, $"{p} stands at the wrong height for {floor}");
         }
-        finally
+
+        OnFloor(map.enemiesSpwanPosition[0], null);
+        Assert.All(map.enemiesSpwanPosition.Skip(1).Take(29), p => OnFloor(p, "floor_1"));
+        Assert.All(map.enemiesSpwanPosition.Skip(30), p => OnFloor(p, "floor_2"));
+        Assert.All(map.playerStarts.Take(15), p => OnFloor(p, "floor_1"));
+        Assert.All(map.playerStarts.Skip(15), p => OnFloor(p, "floor_2"));
+        Assert.Equal(4, map.bombSites.Count);
+        Assert.All(map.bombSites.Take(2), p => OnFloor(p, "floor_1"));
+        Assert.All(map.bombSites.Skip(2), p => OnFloor(p, "floor_2"));
+    }
+
+    // The floor group a level shows: on the two-floor map the lower for levels 1-15 and the upper
+    // from 16, as the level's floor switch does; elsewhere every group.
+    private static string? FloorOf(string scene, int level) => scene != MapScenes.TwoFloors ? null : level < 16 ? "floor_1" : "floor_2";
+
+    private static void Show(MapData map, string? floor)
+    {
+        foreach (var (name, group) in map.floors)
         {
-            floor1.SetActive(true);
-            floor2.SetActive(true);
+            group.SetActive(floor == null || name == floor);
         }
     }
 

@@ -9,13 +9,14 @@ using Engine.Rendering;
 namespace Bulwark.Content.Maps;
 
 /// <summary>
-/// How a level scene is looked at until the player's avatar takes over: a walker (W A S D, Space,
-/// mouse look while a button is held) at player start 0. A hidden switch for taking pictures of
+/// How a level scene is looked at until the level's own code places the player: a walker (W A S D,
+/// Space, mouse look while a button is held) at player start 0. A hidden switch for taking pictures of
 /// the maps: the environment variable BULWARK_MAP_VIEW set to
 /// <list type="bullet">
 /// <item>"overview": a fixed camera high over one corner, looking at the middle;</item>
 /// <item>"plan" or "plan:H": looking straight down, everything above height H cut away;</item>
-/// <item>"start:N", "spawn:N", "ally:N", "bomb:N", "pickup:N", "ladder:N": the walker at that point;</item>
+/// <item>"start:N", "spawn:N", "ally:N", "bomb:N", "pickup:N", "ladder:N": the walker at that point, with
+/// only that point's floor shown on the two-floor map;</item>
 /// <item>"x,y,z,yaw[,pitch]": a fixed camera with its eye there.</item>
 /// </list>
 /// BULWARK_MAP_OVERVIEW=1 is short for "overview".
@@ -32,7 +33,7 @@ internal static class MapDevView
         float radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
         if (view == null)
         {
-            Walker(map.playerStarts[0]);
+            Walker(map.playerStarts[0], map);
             return;
         }
 
@@ -64,12 +65,12 @@ internal static class MapDevView
                 "ally" => map.allies,
                 "bomb" => map.bombSites.Cast<MapPoint>().ToList(),
                 "pickup" => map.pickUpList.Cast<MapPoint>().ToList(),
-                "ladder" => map.ladders.Select(l => new MapPoint { position = l.Foot, yaw = l.yaw }).ToList(),
+                "ladder" => map.ladders.Select(l => new MapPoint { position = l.Foot, yaw = l.yaw, floor = l.floor }).ToList(),
                 _ => null,
             };
             if (list != null && index >= 0 && index < list.Count)
             {
-                Walker(list[index]);
+                Walker(list[index], map);
                 return;
             }
         }
@@ -84,7 +85,7 @@ internal static class MapDevView
         }
 
         Log.Warning($"{ViewVariable}={view} is not a view (overview, plan[:H], start:N, spawn:N, ..., or x,y,z,yaw[,pitch]); standing at player start 0");
-        Walker(map.playerStarts[0]);
+        Walker(map.playerStarts[0], map);
     }
 
     public static string? FromEnvironment()
@@ -98,8 +99,17 @@ internal static class MapDevView
         return view;
     }
 
-    private static void Walker(MapPoint at)
+    // Stands the walker at a point, and shows only that point's floor as its level would.
+    private static void Walker(MapPoint at, MapData map)
     {
+        if (at.floor != null)
+        {
+            foreach (var (name, floor) in map.floors)
+            {
+                floor.SetActive(name == at.floor);
+            }
+        }
+
         // On the avatar's layer, out of the way of queries against the map itself (layer 0).
         var walker = new GameObject("MapWalker") { Layer = 11 };
         walker.Transform.Position = at.position + new Vector3(0f, 0.93f, 0f);

@@ -16,8 +16,8 @@ public sealed class MapLadder : MapPoint
     /// <summary>The ledge the ladder leads to, a step beyond its top.</summary>
     public Vector3 Top => position + Vector3.UnitY * height + Facing * 0.6f;
 
-    /// <summary>Where a climber stands at the foot, in front of the rungs.</summary>
-    public Vector3 Foot => position - Facing * 0.55f;
+    /// <summary>Where a climber stands at the foot, in front of the rungs: the climbing line.</summary>
+    public Vector3 Foot => position - Facing * 0.45f;
 
     /// <summary>The climbing line (a climber is held on its x and z).</summary>
     public Transform? target;
@@ -25,9 +25,9 @@ public sealed class MapLadder : MapPoint
     /// <summary>The point a climber is turned to face.</summary>
     public Transform? ro;
 
-    /// <summary>End trigger at the foot.</summary>
+    /// <summary>Trigger on the ledge just behind the top edge: the climber stands on the ladder's ground.</summary>
     public Transform? po;
 
-    /// <summary>End trigger at the top.</summary>
+    /// <summary>Trigger at the top edge: from the ladder's ground it puts the climber onto the ladder.</summary>
     public Transform? po2;
 }

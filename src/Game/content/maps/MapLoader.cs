@@ -17,9 +17,9 @@ namespace Bulwark.Content.Maps;
 /// floor shares) and one object per floor group ("floor_1", "floor_2"), each holding its merged
 /// meshes and a "Colliders" object with one box collider per solid shape (layer 0, named
 /// "file:line"); the markers "PlayerStart/0".."19", "EnemySpawn/N", "Ally/N", "Cover/N",
-/// "BombSite/N", "PickUp/N", "Waypoints/GROUP/N" and "Ladder/N" (with children "target", "ro",
-/// "po" and "po2"; the ladder and its two end triggers are trigger boxes on layer
-/// <see cref="TriggerLayer"/>); and "Sun", "Fill" and "Sky".
+/// "BombSite/N", "PickUp/N", "Waypoints/GROUP/N" and "Ladder/N" (a climbing <see cref="Combat.Ladder"/>
+/// with children "target", "ro", "po" and "po2"; its volume and the two end triggers are trigger
+/// boxes on layer <see cref="TriggerLayer"/>); and "Sun", "Fill" and "Sky".
 /// </para>
 /// </summary>
 public static class MapLoader
@@ -262,22 +262,31 @@ public static class MapLoader
         p.transform = t;
     }
 
-    // The climbing volume in front of the rungs and the two end triggers the avatar's walker watches.
+    // The climbing volume in front of the rungs, and the two triggers on the ledge at the top that
+    // the avatar's walker watches: "po" behind the edge (standing on the ladder's ground) and
+    // "po2" at the edge (stepping from there onto the ladder).
     private static void LadderObjects(MapLadder ladder)
     {
         var t = ladder.transform!;
         t.GameObject.Layer = TriggerLayer;
         var volume = t.GameObject.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(ladder.width + 0.3f, ladder.height + 0.4f, 0.9f);
-        volume.Center = new Vector3(0f, (ladder.height + 0.4f) / 2f, 0.45f);
+        float climb = ladder.height - 0.1f;
+        volume.Size = new Vector3(ladder.width + 0.4f, climb, 0.8f);
+        volume.Center = new Vector3(0f, climb / 2f, 0.4f);
 
         ladder.target = Child(t, "target");
         ladder.target.Position = ladder.Foot;
         ladder.ro = Child(t, "ro");
-        ladder.ro.Position = ladder.position + ladder.Facing * 2f + Vector3.UnitY * (ladder.height * 0.5f + 1.6f);
-        ladder.po = Trigger(t, "po", ladder.Foot + Vector3.UnitY * 0.3f, new Vector3(ladder.width + 0.3f, 0.6f, 0.6f));
-        ladder.po2 = Trigger(t, "po2", ladder.Top + Vector3.UnitY * 0.5f, new Vector3(ladder.width + 0.3f, 1f, 0.8f));
+        ladder.ro.Position = ladder.position + ladder.Facing * 1f + Vector3.UnitY * (ladder.height + 1.5f);
+        var top = ladder.position + Vector3.UnitY * ladder.height;
+        ladder.po = Trigger(t, "po", top + ladder.Facing * 0.9f + Vector3.UnitY, new Vector3(ladder.width + 1f, 2f, 1f));
+        ladder.po2 = Trigger(t, "po2", top + ladder.Facing * 0.1f + Vector3.UnitY * 0.6f, new Vector3(ladder.width + 0.6f, 1.4f, 0.5f));
+
+        var climbing = t.GameObject.AddComponent<Combat.Ladder>();
+        climbing.target = ladder.target;
+        climbing.ro = ladder.ro;
+        climbing.yRo = 0.6f;
     }
 
     private static Transform Trigger(Transform parent, string name, Vector3 at, Vector3 size)

@@ -198,7 +198,7 @@ internal sealed class MapParser
                     throw new MapLineException("the box is flat: its corners share a side");
                 }
 
-                w.Cell(line.Float("cell", 0f)).BoxAt(mat, (a + b) * 0.5f, size, turn, line.Bool("solid", true), line.Tint("tint", ShapeWriter.White), line.Bool("shadow", true));
+                w.Cell(line.Float("cell", 0f)).BoxAt(mat, (a + b) * 0.5f, size, turn, line.Bool("solid", true), line.Tint("tint", ShapeWriter.White), line.Bool("shadow", true), line.Bool("visible", true));
                 break;
             }
 

@@ -135,7 +135,11 @@ internal sealed class ShapeWriter
 
     private void Add(MapShapeKind kind, string material, Vector3 center, Vector3 size, Quaternion turn, bool solid, Color32? tint, bool shadow, bool visible, int sides = 10)
     {
-        OnMaterial?.Invoke(material);
+        if (visible)
+        {
+            OnMaterial?.Invoke(material);
+        }
+
         _shapes.Add(new MapShape
         {
             Kind = kind,
