@@ -6,8 +6,8 @@ namespace Bulwark.Content.Maps;
 /// The map's shapes as solids for the light baker's rays, bucketed in a grid over the ground
 /// so a short ray meets only the few shapes near it. Boxes and cylinders count as their boxes;
 /// wedges as their true slope. A ray never meets the shape it starts on (each is convex, so a
-/// ray leaving its surface cannot come back into it), nor shapes of a floor group other than
-/// the receiver's own, which may be hidden while the receiver shows.
+/// ray leaving its surface cannot come back into it), nor, on a floor group's shape, shapes of
+/// another group, which may be hidden while it shows.
 /// </summary>
 internal sealed class BakeOccluders
 {
@@ -171,8 +171,7 @@ internal sealed class BakeOccluders
                         }
 
                         _stamp[id] = _query;
-                        string? g = _solids[id].Group;
-                        if ((g == null || g == group) && Hit(_solids[id], origin, dir, length, out _))
+                        if (Shades(_solids[id].Group, group) && Hit(_solids[id], origin, dir, length, out _))
                         {
                             return true;
                         }
@@ -253,8 +252,7 @@ internal sealed class BakeOccluders
                     }
 
                     _stamp[id] = _query;
-                    string? g = _solids[id].Group;
-                    if (g == null || g == group)
+                    if (Shades(_solids[id].Group, group))
                     {
                         into.Add(id);
                     }
@@ -395,6 +393,10 @@ internal sealed class BakeOccluders
     }
 
     private static int CellOf(float v) => (int)MathF.Floor(v / Cell);
+
+    // What darkens a receiver: its own floor's shapes and the shared ones; a shared receiver
+    // (a floor slab) takes every floor's, since the floor standing on it is the one being shown.
+    private static bool Shades(string? caster, string? receiver) => caster == null || receiver == null || caster == receiver;
 
     private readonly record struct Solid(Vector3 Center, Matrix4x4 Inverse, Vector3 Half, bool IsWedge, bool IsBox, bool Aligned, string? Group, Vector3 Min, Vector3 Max);
 }

@@ -119,30 +119,25 @@ public static class MapLoader
 
         yield return 0.02f;
 
-        // Textures first: they are the slowest single pieces, and each one is a step.
-        var textures = new MapTextures();
-        var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
-        foreach (var m in map.Materials.Values)
-        {
-            materials[m.Name] = ToMaterial(m, textures);
-            yield return 0.02f + 0.18f * materials.Count / Math.Max(1, map.Materials.Count);
-        }
-
         var builder = new MapMeshBuilder(map);
         for (int i = 0; i < map.Shapes.Count; i += ShapesPerStep)
         {
             builder.AddShapes(i, i + ShapesPerStep);
-            yield return 0.2f + 0.6f * Math.Min(1f, (float)(i + ShapesPerStep) / Math.Max(1, map.Shapes.Count));
+            yield return 0.02f + 0.6f * Math.Min(1f, (float)(i + ShapesPerStep) / Math.Max(1, map.Shapes.Count));
         }
 
-        Material? missing = null;
-        foreach (var (group, materialName, mesh, center) in builder.Meshes())
+        // The textures the draws need, a step each: they are the slowest single pieces.
+        var textures = new MapTextures();
+        var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
+        foreach (var (key, m) in builder.DrawMaterials)
         {
-            if (!materials.TryGetValue(materialName, out var material))
-            {
-                material = missing ??= ToMaterial(MapMaterialLibrary.Missing(), textures);
-            }
+            materials[key] = ToMaterial(m, textures);
+            yield return 0.62f + 0.2f * materials.Count / Math.Max(1, builder.DrawMaterials.Count);
+        }
 
+        foreach (var (group, draw, mesh, center) in builder.Meshes())
+        {
+            var material = materials[draw];
             var go = new GameObject(mesh.Name);
             go.Transform.SetParent(Parent(group), false);
             go.Transform.LocalPosition = center;
@@ -202,7 +197,8 @@ public static class MapLoader
         return reader.ReadToEnd();
     }
 
-    private static Material ToMaterial(MapMaterial m, MapTextures textures) => new(m.Color)
+    // The colour is in the vertices already; the draw's own stays white.
+    private static Material ToMaterial(MapMaterial m, MapTextures textures) => new(Color.White)
     {
         Texture = m.Texture != null ? textures.Get(m.Texture, m.Seed, m.Accent) : null,
         Unlit = m.Unlit,

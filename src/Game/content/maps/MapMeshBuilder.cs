@@ -30,6 +30,8 @@ internal sealed class MapMeshBuilder
     private readonly Vector3 _toFill;
     private readonly float _sunLum;
     private readonly List<int> _near = new();
+    private readonly MapMaterial _missing = MapMaterialLibrary.Missing();
+    private readonly Dictionary<string, MapMaterial> _drawMaterials = new(StringComparer.Ordinal);
     private readonly List<int> _faceNearList = new();
     private List<int>? _faceNear;
 
@@ -44,6 +46,13 @@ internal sealed class MapMeshBuilder
         _toFill = l.Fill?.TowardLight ?? Vector3.UnitY;
         _fillLum = l.Fill is { } f ? Luminance(f.Color) * f.Intensity : 0f;
     }
+
+    /// <summary>
+    /// One material per draw: the materials of a map grouped by what a draw cannot vary (texture,
+    /// unlit, glow). Their colours ride in the vertex colours, so every plain-coloured surface of
+    /// a patch of ground, say, goes in one draw. Keyed as <see cref="Meshes"/> names them.
+    /// </summary>
+    public IReadOnlyDictionary<string, MapMaterial> DrawMaterials => _drawMaterials;
 
     public int VertexCount { get; private set; }
 
@@ -62,10 +71,12 @@ internal sealed class MapMeshBuilder
                 continue;
             }
 
-            var material = _map.Materials.GetValueOrDefault(s.Material);
+            var material = _map.Materials.GetValueOrDefault(s.Material) ?? _missing;
             int self = _occluders.ShapeIndex.TryGetValue(s, out int id) ? id : -1;
-            var key = (s.Group, material?.Name ?? s.Material, (int)MathF.Floor(s.Center.X / ChunkSize), (int)MathF.Floor(s.Center.Z / ChunkSize));
-            var ctx = new FaceContext(s, material, self, Chunk(key));
+            string draw = DrawKey(material);
+            _drawMaterials.TryAdd(draw, material);
+            var key = (s.Group, draw, (int)MathF.Floor(s.Center.X / ChunkSize), (int)MathF.Floor(s.Center.Z / ChunkSize));
+            var ctx = new FaceContext(s, material, draw, self, Chunk(key));
             switch (s.Kind)
             {
                 case MapShapeKind.Box:
@@ -81,18 +92,19 @@ internal sealed class MapMeshBuilder
         }
     }
 
-    /// <summary>The finished meshes: group, material name, the mesh (vertices about its centre) and where that centre is.</summary>
+    /// <summary>
+    /// The finished meshes: group, material name, the mesh (vertices about its centre) and where
+    /// that centre is. Biggest first: drawn in this order, walls and floors fill the depth buffer
+    /// early and a software rasteriser then skips most of the clutter they hide.
+    /// </summary>
     public IEnumerable<(string? Group, string Material, Mesh Mesh, Vector3 Center)> Meshes()
     {
-        foreach (var ((group, material, cx, cz), parts) in _chunks)
+        var all = _chunks.SelectMany(c => c.Value.Select((part, k) => (c.Key, part, k)))
+            .Where(e => e.part.Indices.Count > 0)
+            .OrderByDescending(e => e.part.Area);
+        foreach (var ((group, material, cx, cz), part, k) in all)
         {
-            for (int k = 0; k < parts.Count; k++)
             {
-                var part = parts[k];
-                if (part.Indices.Count == 0)
-                {
-                    continue;
-                }
 
                 Vector3 min = new(float.MaxValue), max = new(float.MinValue);
                 foreach (var p in part.Positions)
@@ -141,7 +153,7 @@ internal sealed class MapMeshBuilder
             return ctx.Chunk;
         }
 
-        var key = (ctx.Shape.Group, ctx.Material?.Name ?? ctx.Shape.Material, (int)MathF.Floor(ctx.Shape.Center.X / ChunkSize), (int)MathF.Floor(ctx.Shape.Center.Z / ChunkSize));
+        var key = (ctx.Shape.Group, ctx.Draw, (int)MathF.Floor(ctx.Shape.Center.X / ChunkSize), (int)MathF.Floor(ctx.Shape.Center.Z / ChunkSize));
         var fresh = new ChunkMesh();
         _chunks[key].Add(fresh);
         ctx.Chunk = fresh;
@@ -215,7 +227,7 @@ internal sealed class MapMeshBuilder
         float around = MathF.Tau * MathF.Max(h.X, h.Z);
         Grid(ctx, sides, 0, Side, SideN, null, Vector3.Transform(Vector3.UnitY, q), around);
 
-        for (int sign = -1; sign <= 1; sign += 2)
+        for (int sign = -1; sign <= 1 && s.Caps; sign += 2)
         {
             Vector3 n = Vector3.Transform(Vector3.UnitY * sign, q);
             float y = sign * h.Y;
@@ -233,7 +245,8 @@ internal sealed class MapMeshBuilder
     private bool IsBuried(FaceContext ctx, Func<float, float, Vector3> at, Vector3 normal)
     {
         Span<Vector3> probe = stackalloc Vector3[5];
-        Vector3 out_ = normal * 0.02f;
+        // Nudged 5 mm out: floor finishes a centimetre or two thick still bury what lies under them.
+        Vector3 out_ = normal * 0.005f;
         Vector3 mid = at(0.5f, 0.5f);
         probe[0] = mid + out_;
         int k = 1;
@@ -274,12 +287,10 @@ internal sealed class MapMeshBuilder
             nv = Math.Clamp((int)MathF.Ceiling(down / cell - 0.01f), 1, MaxCellsPerSide);
         }
 
-        var mesh = Room(ctx, (nu + 1) * (nv + 1));
         var m = ctx.Material;
-        float tile = m?.Tile ?? 2f;
-        bool boxUv = m?.BoxUv ?? false;
-        bool baked = m?.Baked ?? true;
-        int baseIndex = mesh.Positions.Count;
+        float tile = m.Tile;
+        bool boxUv = m.BoxUv;
+        bool baked = m.Baked;
 
         // A small face's vertices all look at much the same neighbours: find those once.
         _faceNear = null;
@@ -294,43 +305,61 @@ internal sealed class MapMeshBuilder
             }
         }
 
+        // Bake the light on the fine grid, then keep only the columns and rows it needs: where
+        // the light is even, one long quad does the work of many. Columns go only on flat faces;
+        // round ones keep every side.
+        int w = nu + 1;
+        var light = new Color32[w * (nv + 1)];
         for (int j = 0; j <= nv; j++)
         {
-            float v = (float)j / nv;
             for (int i = 0; i <= nu; i++)
+            {
+                float u = (float)i / nu, v = (float)j / nv;
+                light[j * w + i] = baked ? Bake(ctx, at(u, v), normalAt(u, v)) : ctx.Colour;
+            }
+        }
+
+        var columns = tangent != null ? Keep(nu, nv + 1, (i, j) => light[j * w + i]) : Every(nu);
+        var rows = Keep(nv, nu + 1, (j, i) => light[j * w + i]);
+        int kw = columns.Count, kh = rows.Count;
+        var mesh = Room(ctx, kw * kh);
+        int baseIndex = mesh.Positions.Count;
+        foreach (int j in rows)
+        {
+            float v = (float)j / nv;
+            foreach (int i in columns)
             {
                 float u = (float)i / nu;
                 Vector3 p = at(u, v);
-                Vector3 n = normalAt(u, v);
                 Vector2 uv = boxUv
                     ? new Vector2(u, v)
                     : tangent is { } t ? new Vector2(Vector3.Dot(p, t), Vector3.Dot(p, bitangent)) / tile
                     : new Vector2(u * around, Vector3.Dot(p, bitangent)) / tile;
                 mesh.Positions.Add(p);
-                mesh.Normals.Add(n);
+                mesh.Normals.Add(normalAt(u, v));
                 mesh.UVs.Add(uv);
-                mesh.Colors.Add(baked ? Bake(ctx, p, n) : ctx.Shape.Tint);
+                mesh.Colors.Add(light[j * w + i]);
             }
         }
 
         // Wind each quad so it faces along the normal, whatever way the parameters run.
-        int mi = Math.Min(nu - 1, nu / 2), mj = Math.Min(nv - 1, nv / 2);
-        Vector3 q00 = mesh.Positions[baseIndex + mj * (nu + 1) + mi];
-        Vector3 du = mesh.Positions[baseIndex + mj * (nu + 1) + mi + 1] - q00;
-        Vector3 dv = mesh.Positions[baseIndex + (mj + 1) * (nu + 1) + mi] - q00;
-        Vector3 mn = mesh.Normals[baseIndex + mj * (nu + 1) + mi];
+        int mi = Math.Min(kw - 2, (kw - 1) / 2), mj = Math.Min(kh - 2, (kh - 1) / 2);
+        Vector3 q00 = mesh.Positions[baseIndex + mj * kw + mi];
+        Vector3 du = mesh.Positions[baseIndex + mj * kw + mi + 1] - q00;
+        Vector3 dv = mesh.Positions[baseIndex + (mj + 1) * kw + mi] - q00;
+        Vector3 mn = mesh.Normals[baseIndex + mj * kw + mi];
         Vector3 cross = Vector3.Cross(du, dv);
         if (cross.LengthSquared() < 1e-12f)
         {
-            cross = Vector3.Cross(mesh.Positions[baseIndex + (mj + 1) * (nu + 1) + mi + 1] - q00, dv);
+            cross = Vector3.Cross(mesh.Positions[baseIndex + (mj + 1) * kw + mi + 1] - q00, dv);
         }
 
         bool flip = Vector3.Dot(cross, mn) < 0f;
-        for (int j = 0; j < nv; j++)
+        for (int j = 0; j < kh - 1; j++)
         {
-            for (int i = 0; i < nu; i++)
+            for (int i = 0; i < kw - 1; i++)
             {
-                int v00 = baseIndex + j * (nu + 1) + i, v10 = v00 + 1, v01 = v00 + nu + 1, v11 = v01 + 1;
+                int v00 = baseIndex + j * kw + i, v10 = v00 + 1, v01 = v00 + kw, v11 = v01 + 1;
                 if (flip)
                 {
                     mesh.Indices.AddRange([v00, v11, v10, v00, v01, v11]);
@@ -342,9 +371,56 @@ internal sealed class MapMeshBuilder
             }
         }
 
-        VertexCount += (nu + 1) * (nv + 1);
-        TriangleCount += nu * nv * 2;
+        mesh.Area += Vector3.Distance(at(0f, 0f), at(1f, 0f)) * Vector3.Distance(at(0f, 0f), at(0f, 1f));
+        VertexCount += kw * kh;
+        TriangleCount += (kw - 1) * (kh - 1) * 2;
     }
+
+    /// <summary>
+    /// The grid lines 0..<paramref name="n"/> worth keeping: from each kept line, the next kept is
+    /// the farthest one such that every line between them, in each of the <paramref name="across"/>
+    /// samples along it, is the straight blend of the two within a few steps of colour.
+    /// </summary>
+    private static List<int> Keep(int n, int across, Func<int, int, Color32> at)
+    {
+        var kept = new List<int> { 0 };
+        int a = 0;
+        while (a < n)
+        {
+            int b = a + 1;
+            while (b < n && Blends(a, b + 1, across, at))
+            {
+                b++;
+            }
+
+            kept.Add(b);
+            a = b;
+        }
+
+        return kept;
+    }
+
+    private static bool Blends(int a, int b, int across, Func<int, int, Color32> at)
+    {
+        const int tolerance = 10;
+        for (int line = a + 1; line < b; line++)
+        {
+            float t = (float)(line - a) / (b - a);
+            for (int k = 0; k < across; k++)
+            {
+                Color32 ca = at(a, k), cb = at(b, k), c = at(line, k);
+                if (MathF.Abs(ca.R + (cb.R - ca.R) * t - c.R) > tolerance || MathF.Abs(ca.G + (cb.G - ca.G) * t - c.G) > tolerance
+                    || MathF.Abs(ca.B + (cb.B - ca.B) * t - c.B) > tolerance)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static List<int> Every(int n) => Enumerable.Range(0, n + 1).ToList();
 
     // ---- baking ----
 
@@ -400,8 +476,15 @@ internal sealed class MapMeshBuilder
         }
 
     done:
-        var tint = ctx.Shape.Tint;
-        return new Color32((byte)(tint.R * k), (byte)(tint.G * k), (byte)(tint.B * k), tint.A);
+        var c = ctx.Colour;
+        return new Color32((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+    }
+
+    private static string DrawKey(MapMaterial m)
+    {
+        var e = m.Emission;
+        string texture = m.Texture == null ? "plain" : m.Texture == "stripes" ? $"stripes{m.Seed}:{m.Accent.R},{m.Accent.G},{m.Accent.B}" : $"{m.Texture}{m.Seed}";
+        return $"{texture}{(m.Unlit ? "/unlit" : "")}{(e.R + e.G + e.B > 0f ? $"/glow{e.R:0.###},{e.G:0.###},{e.B:0.###}" : "")}";
     }
 
     // Trim, window recesses, rims and the like are too small to shade anything worth a ray.
@@ -433,11 +516,16 @@ internal sealed class MapMeshBuilder
 
     private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.55f + c.B * 0.15f;
 
-    private sealed class FaceContext(MapShape shape, MapMaterial? material, int self, ChunkMesh chunk)
+    private sealed class FaceContext(MapShape shape, MapMaterial material, string draw, int self, ChunkMesh chunk)
     {
         public MapShape Shape { get; } = shape;
 
-        public MapMaterial? Material { get; } = material;
+        public MapMaterial Material { get; } = material;
+
+        public string Draw { get; } = draw;
+
+        /// <summary>The shape's tint times its material's colour: what its vertices carry before the light.</summary>
+        public Color32 Colour { get; } = ShapeWriter.Multiply(shape.Tint, material.Color.ToColor32());
 
         public int Self { get; } = self;
 
@@ -455,5 +543,8 @@ internal sealed class MapMeshBuilder
         public List<Color32> Colors { get; } = new();
 
         public List<int> Indices { get; } = new();
+
+        /// <summary>Rough surface area, for drawing the big pieces first.</summary>
+        public float Area { get; set; }
     }
 }

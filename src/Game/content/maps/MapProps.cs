@@ -95,7 +95,7 @@ internal static class MapProps
         w.Box("trim", new Vector3(hx - t, h, -hz + t), new Vector3(hx, h + ph, hz - t), tint: rim);
 
         // Roof beams poke out of the front and back walls.
-        for (float x = -hx + 0.8f; x < hx - 0.5f; x += 1.15f)
+        for (float x = -hx + 0.9f; x < hx - 0.5f; x += 1.7f)
         {
             w.Box("wood", new Vector3(x - 0.08f, h - 0.55f, -hz - 0.42f), new Vector3(x + 0.08f, h - 0.39f, -hz), solid: false);
             w.Box("wood", new Vector3(x - 0.08f, h - 0.55f, hz), new Vector3(x + 0.08f, h - 0.39f, hz + 0.42f), solid: false);
@@ -195,9 +195,8 @@ internal static class MapProps
 
     private static void OneBarrel(ShapeWriter w, Vector3 at, Color32 tint)
     {
-        w.Cylinder("barrel", at, 0.3f, 0.92f, 12, tint: tint);
-        w.Cylinder("steel", at + new Vector3(0f, 0.88f, 0f), 0.31f, 0.05f, 12, solid: false, tint: Scale(tint, 0.8f));
-        w.Cylinder("steel", at + new Vector3(0f, 0.3f, 0f), 0.31f, 0.04f, 12, solid: false, tint: Scale(tint, 0.8f));
+        w.Cylinder("barrel", at, 0.3f, 0.92f, 10, tint: tint);
+        w.Cylinder("steel", at + new Vector3(0f, 0.88f, 0f), 0.31f, 0.05f, 10, solid: false, tint: Scale(tint, 0.8f), caps: false);
     }
 
     private static void Barrels(MapLine line, ShapeWriter w, Random rng)
@@ -250,14 +249,14 @@ internal static class MapProps
         float h = line.Float("h", 6f);
         float lean = 4f + (float)rng.NextDouble() * 8f;
         var dir = Yaw((float)rng.NextDouble() * 360f);
-        const int segments = 6;
+        const int segments = 4;
         Vector3 p = Vector3.Zero;
         for (int i = 0; i < segments; i++)
         {
             float seg = h / segments;
             var tilt = dir * Pitch(lean * (i + 1) / segments);
-            float r = 0.22f - i * 0.015f;
-            w.Cylinder("wood", p, r, seg + 0.05f, 8, solid: i == 0, tint: i % 2 == 0 ? C("#a08868") : C("#8c765a"), turn: tilt);
+            float r = 0.22f - i * 0.02f;
+            w.Cylinder("wood", p, r, seg + 0.05f, 7, solid: i == 0, tint: i % 2 == 0 ? C("#a08868") : C("#8c765a"), turn: tilt, caps: false);
             p += Vector3.Transform(new Vector3(0f, seg, 0f), tilt);
         }
 

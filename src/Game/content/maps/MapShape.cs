@@ -32,6 +32,9 @@ public sealed class MapShape
 
     public int Sides { get; init; } = 10;
 
+    /// <summary>Whether a cylinder's ends are drawn.</summary>
+    public bool Caps { get; init; } = true;
+
     /// <summary>Size of this shape's baked-light cells in metres; 0 uses the map's (big, far shapes want coarse ones).</summary>
     public float BakeCell { get; init; }
 

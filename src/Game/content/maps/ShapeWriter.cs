@@ -126,14 +126,15 @@ internal sealed class ShapeWriter
     }
 
     /// <summary>An upright cylinder standing on <paramref name="foot"/>, optionally tipped by <paramref name="turn"/> about its centre.</summary>
-    public void Cylinder(string material, Vector3 foot, float radius, float height, int sides = 10, bool solid = true, Color32? tint = null, Quaternion? turn = null)
+    /// <param name="caps">False leaves the ends open, for pieces whose ends are always hidden (a trunk's joints, a barrel's hoops).</param>
+    public void Cylinder(string material, Vector3 foot, float radius, float height, int sides = 10, bool solid = true, Color32? tint = null, Quaternion? turn = null, bool caps = true)
     {
         var q = turn ?? Quaternion.Identity;
         Vector3 center = foot + Vector3.Transform(new Vector3(0f, height / 2f, 0f), q);
-        Add(MapShapeKind.Cylinder, material, center, new Vector3(radius * 2f, height, radius * 2f), q, solid, tint, true, true, Math.Clamp(sides, 3, 48));
+        Add(MapShapeKind.Cylinder, material, center, new Vector3(radius * 2f, height, radius * 2f), q, solid, tint, true, true, Math.Clamp(sides, 3, 48), caps);
     }
 
-    private void Add(MapShapeKind kind, string material, Vector3 center, Vector3 size, Quaternion turn, bool solid, Color32? tint, bool shadow, bool visible, int sides = 10)
+    private void Add(MapShapeKind kind, string material, Vector3 center, Vector3 size, Quaternion turn, bool solid, Color32? tint, bool shadow, bool visible, int sides = 10, bool caps = true)
     {
         if (visible)
         {
@@ -152,6 +153,7 @@ internal sealed class ShapeWriter
             Visible = visible,
             CastsShadow = shadow,
             Sides = sides,
+            Caps = caps,
             BakeCell = BakeCell,
             Group = Group,
             File = File,
