@@ -7,8 +7,8 @@ using Engine.Logging;
 using Engine.Rendering;
 
 // Load-time harness for the maps: how long each procedural texture takes to make, and how long
-// each shipped map takes to read and build headless, split into its phases (textures; cutting,
-// baking and merging the meshes; colliders, markers and the rest). Medians of five rounds.
+// each shipped map takes to read and build headless, split into its phases (cutting, baking and
+// merging the meshes; making their textures; colliders, markers and the rest). Medians of nine rounds.
 Log.ConsoleEnabled = false;
 const int Rounds = 9;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"textures at {MapTextures.Size} px (median of {Rounds}, ms):"));
@@ -27,7 +27,7 @@ foreach (var kind in MapTextures.Kinds)
 }
 
 Console.WriteLine();
-Console.WriteLine("maps (median of 9, ms): parse | textures | meshes | rest | total");
+Console.WriteLine("maps (median of 9, ms): parse | meshes | textures | rest | total");
 foreach (var name in MapScenes.Names)
 {
     var parse = new List<double>();
@@ -46,26 +46,26 @@ foreach (var name in MapScenes.Names)
         phases.Add(marks);
     }
 
-    double tex = Median(phases.Select(p => p[0]));
-    double mesh = Median(phases.Select(p => p[1] - p[0]));
+    double mesh = Median(phases.Select(p => p[0]));
+    double tex = Median(phases.Select(p => p[1] - p[0]));
     double rest = Median(phases.Select(p => p[2] - p[1]));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-7} {Median(parse),7:F1} | {tex,8:F1} | {mesh,6:F1} | {rest,4:F1} | {Median(parse) + tex + mesh + rest,6:F1}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-7} {Median(parse),7:F1} | {mesh,6:F1} | {tex,8:F1} | {rest,4:F1} | {Median(parse) + tex + mesh + rest,6:F1}"));
 }
 
 return 0;
 
-// Notes the time at the end of the texture phase (progress 0.2), the mesh phase (0.85) and the whole build.
+// Notes the time at the end of the mesh phase (progress 0.62), the texture phase (0.82) and the whole build.
 static IEnumerable<float> Timed(IEnumerable<float> steps, double[] marks)
 {
     var sw = Stopwatch.StartNew();
     foreach (var p in steps)
     {
-        if (p <= 0.2f)
+        if (p <= 0.62f)
         {
             marks[0] = sw.Elapsed.TotalMilliseconds;
         }
 
-        if (p <= 0.85f)
+        if (p <= 0.82f)
         {
             marks[1] = sw.Elapsed.TotalMilliseconds;
         }

@@ -4,12 +4,14 @@ using Engine.Rendering;
 namespace Bulwark.Content.Maps;
 
 /// <summary>
-/// Turns a map's shapes into a few large meshes: one per floor group, material and patch of
+/// Turns a map's shapes into a few large meshes: one per floor group, texture and patch of
 /// ground (so the view can skip what is behind it), each under the 16-bit index limit.
-/// Faces are cut into quads of about a metre, textured in world metres so tiling is even
-/// across neighbouring shapes, and their vertex colours carry the shape's tint times baked
-/// light: the sun's shadow and a little darkening where surfaces meet. Faces buried inside
-/// another box (a wall's foot in the ground, a beam's end in a wall) are left out.
+/// Faces are textured in world metres, so tiling is even across neighbouring shapes, and their
+/// vertex colours carry the shape's tint and material colour times baked light: the sun's
+/// shadow and a little darkening where surfaces meet. The light is sampled on cells of about
+/// a metre and the face keeps only the grid lines the light needs, so an evenly lit wall is
+/// one quad. Faces buried inside another box (a wall's foot in the ground, a beam's end in a
+/// wall) are left out; the biggest meshes come first, to be drawn first.
 /// </summary>
 internal sealed class MapMeshBuilder
 {
@@ -23,7 +25,7 @@ internal sealed class MapMeshBuilder
 
     private readonly MapDefinition _map;
     private readonly BakeOccluders _occluders;
-    private readonly Dictionary<(string? Group, string Material, int X, int Z), List<ChunkMesh>> _chunks = new();
+    private readonly Dictionary<(string? Group, string Draw, int X, int Z), List<ChunkMesh>> _chunks = new();
     private readonly Vector3 _toSun;
     private readonly float _ambient;
     private readonly float _fillLum;
@@ -93,7 +95,7 @@ internal sealed class MapMeshBuilder
     }
 
     /// <summary>
-    /// The finished meshes: group, material name, the mesh (vertices about its centre) and where
+    /// The finished meshes: group, draw key (see <see cref="DrawMaterials"/>), the mesh (vertices about its centre) and where
     /// that centre is. Biggest first: drawn in this order, walls and floors fill the depth buffer
     /// early and a software rasteriser then skips most of the clutter they hide.
     /// </summary>
@@ -104,34 +106,31 @@ internal sealed class MapMeshBuilder
             .OrderByDescending(e => e.part.Area);
         foreach (var ((group, material, cx, cz), part, k) in all)
         {
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var p in part.Positions)
             {
-
-                Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-                foreach (var p in part.Positions)
-                {
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-
-                Vector3 center = (min + max) * 0.5f;
-                var vertices = new Vector3[part.Positions.Count];
-                for (int i = 0; i < vertices.Length; i++)
-                {
-                    vertices[i] = part.Positions[i] - center;
-                }
-
-                var mesh = new Mesh
-                {
-                    Name = $"{group ?? "shared"}/{material}#{cx},{cz}.{k}",
-                    Vertices = vertices,
-                    Normals = part.Normals.ToArray(),
-                    UVs = part.UVs.ToArray(),
-                    Colors = part.Colors.ToArray(),
-                    Triangles = part.Indices.ToArray(),
-                };
-                mesh.MarkChanged();
-                yield return (group, material, mesh, center);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
             }
+
+            Vector3 center = (min + max) * 0.5f;
+            var vertices = new Vector3[part.Positions.Count];
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                vertices[i] = part.Positions[i] - center;
+            }
+
+            var mesh = new Mesh
+            {
+                Name = $"{group ?? "shared"}/{material}#{cx},{cz}.{k}",
+                Vertices = vertices,
+                Normals = part.Normals.ToArray(),
+                UVs = part.UVs.ToArray(),
+                Colors = part.Colors.ToArray(),
+                Triangles = part.Indices.ToArray(),
+            };
+            mesh.MarkChanged();
+            yield return (group, material, mesh, center);
         }
     }
 

@@ -376,7 +376,7 @@ internal static class MapProps
 
     // ---- industrial yard ----
 
-    /// <summary>A shipping container, length along Z (len=6 or 12), doors at the back (+Z); option open=yes leaves the doors ajar.</summary>
+    /// <summary>A shipping container, length along Z (len=6.06 or 12.19), doors at the back (+Z).</summary>
     private static void Container(MapLine line, ShapeWriter w, Random rng)
     {
         float len = line.Float("len", 6.06f);
