@@ -108,6 +108,28 @@ public class MapBuildTests
     }
 
     [Fact]
+    public void A_cylinder_keeps_every_side_and_a_whole_rim_round_its_top()
+    {
+        var (host, _) = Build("""
+            material drum color=#ffffff texture=metal tile=1
+            box concrete -5 -1 -5 5 0 5
+            cyl drum 0 0 0 0.5 1 sides=10
+            """);
+        var renderer = host.Runtime.Render.Renderers.Single(r => r.Material.Texture?.Name == "metal");
+        var mesh = renderer.Mesh;
+        Vector3 offset = renderer.Transform.Position;
+        var rim = Enumerable.Range(0, mesh.Vertices.Length)
+            .Where(i => mesh.Normals[i].Y > 0.99f)
+            .Select(i => mesh.Vertices[i] + offset)
+            .Where(p => MathF.Abs(new Vector2(p.X, p.Z).Length() - 0.5f) < 1e-3f)
+            .Select(p => MathF.Round(MathF.Atan2(p.Z, p.X) * 100f))
+            .Distinct()
+            .Count();
+        Assert.Equal(10, rim);
+        Assert.Equal(10, mesh.Normals.Where(n => MathF.Abs(n.Y) < 0.01f).Select(n => MathF.Round(MathF.Atan2(n.Z, n.X) * 100f)).Distinct().Count());
+    }
+
+    [Fact]
     public void A_walker_climbs_a_stair_to_the_floor_at_its_top()
     {
         var (host, _) = Build("""

@@ -236,7 +236,7 @@ internal sealed class MapMeshBuilder
                 continue;
             }
 
-            Grid(ctx, sides, 1, Cap, (_, _) => n, Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitZ * -sign, q));
+            Grid(ctx, sides, 1, Cap, (_, _) => n, Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitZ * -sign, q), 0f, roundU: true);
         }
     }
 
@@ -271,7 +271,8 @@ internal sealed class MapMeshBuilder
     /// Emits the surface at(u, v) over the unit square as a grid of quads; a count of 0 cuts
     /// that way into cells of about the bake cell's size.
     /// </summary>
-    private void Grid(FaceContext ctx, int nu, int nv, Func<float, float, Vector3> at, Func<float, float, Vector3> normalAt, Vector3? tangent, Vector3 bitangent, float around)
+    /// <param name="roundU">The surface curves along u (round a cylinder), so no column may go.</param>
+    private void Grid(FaceContext ctx, int nu, int nv, Func<float, float, Vector3> at, Func<float, float, Vector3> normalAt, Vector3? tangent, Vector3 bitangent, float around, bool roundU = false)
     {
         float cell = ctx.Shape.BakeCell > 0f ? ctx.Shape.BakeCell : _map.Lighting.BakeCell;
         if (nu <= 0)
@@ -318,7 +319,7 @@ internal sealed class MapMeshBuilder
             }
         }
 
-        var columns = tangent != null ? Keep(nu, nv + 1, (i, j) => light[j * w + i]) : Every(nu);
+        var columns = tangent != null && !roundU ? Keep(nu, nv + 1, (i, j) => light[j * w + i]) : Every(nu);
         var rows = Keep(nv, nu + 1, (j, i) => light[j * w + i]);
         int kw = columns.Count, kh = rows.Count;
         var mesh = Room(ctx, kw * kh);
