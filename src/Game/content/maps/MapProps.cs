@@ -146,7 +146,6 @@ internal static class MapProps
                 Vector3 c = mid + along * u + Vector3.UnitY * (y0 + 0.6f);
                 Panel(w, "dark", c, along, outward, 0.9f, 1.15f, 0.03f, null);
                 Panel(w, "wood", c + Vector3.UnitY * 0.66f, along, outward, 1.25f, 0.14f, 0.1f, null);
-                Panel(w, "trim", c - Vector3.UnitY * 0.62f, along, outward, 1.1f, 0.08f, 0.09f, null);
                 if (rng.NextDouble() < 0.35)
                 {
                     Panel(w, "wood", c - along * 0.7f, along, outward, 0.45f, 1.15f, 0.06f, shutter);
