@@ -37,6 +37,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    public (int Draws, int Triangles, int Culled) Stats { get; private set; }
+    private int _tris;
+    private int _culled;
+
     public void Draw(Runtime runtime)
     {
         var camera = MainCamera(runtime.Render.Cameras);
@@ -59,6 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         RL.BeginMode3D(view);
         int drawn = 0;
+        _tris = 0;
+        _culled = 0;
         _transparent.Clear();
         foreach (var renderer in runtime.Render.Renderers)
         {
@@ -71,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = renderer.Transform.LocalToWorldMatrix;
             if (!_culler.Visible(world.Translation, gpu.BoundingRadius * MaxScale(world)))
             {
+                _culled++;
                 continue;
             }
 
@@ -102,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         RL.EndMode3D();
         DrawnLastFrame = drawn;
+        Stats = (drawn, _tris, _culled);
     }
 
     private void DrawOne(Rendering.Material material, GpuMesh gpu, in Matrix4x4 world)
@@ -118,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
         }
 
+        _tris += gpu.Mesh.TriangleCount;
         RL.DrawMesh(gpu.Mesh, _material, MatrixConvert.ToRaylib(world));
         if (mirrored)
         {
