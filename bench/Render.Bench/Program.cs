@@ -96,7 +96,7 @@ internal static class Program
         }
 
         Console.WriteLine(Inv($"{width}x{height}, {frames} frames after {warmup}, {runs} runs each, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
-        Console.WriteLine("case      median ms (runs)          p99 ms (runs)             fps    draws  triangles  culled  3D cpu ms");
+        Console.WriteLine("case      median ms (runs)          p99 ms (runs)             fps    draws  triangles  culled  3D submit ms  cpu ms/frame (runs)");
         foreach (var name in cases)
         {
             var results = new List<CaseResult>();
@@ -114,14 +114,15 @@ internal static class Program
             var medians = results.Select(x => x.Median).OrderBy(x => x).ToArray();
             var p99s = results.Select(x => x.P99).OrderBy(x => x).ToArray();
             double median = medians[medians.Length / 2];
+            var cpus = results.Select(x => x.Cpu).OrderBy(x => x).ToArray();
             var last = results[^1];
-            Console.WriteLine(Inv($"{name,-8} {median,6:F2} ({string.Join(' ', medians.Select(m => m.ToString("F1", CultureInfo.InvariantCulture))),-16}) {p99s[p99s.Length / 2],6:F2} ({string.Join(' ', p99s.Select(m => m.ToString("F1", CultureInfo.InvariantCulture))),-16}) {1000 / median,5:F0} {last.Draws,7:F0} {last.Triangles,10:F0} {last.Culled,7:F0} {last.SceneCpu,9:F2}"));
+            Console.WriteLine(Inv($"{name,-8} {median,6:F2} ({Spread(medians),-16}) {p99s[p99s.Length / 2],6:F2} ({Spread(p99s),-16}) {1000 / median,5:F0} {last.Draws,7:F0} {last.Triangles,10:F0} {last.Culled,7:F0} {last.SceneCpu,12:F2}  {cpus[cpus.Length / 2],6:F1} ({Spread(cpus)})"));
         }
 
         return 0;
     }
 
-    private sealed record CaseResult(double Median, double P99, double Draws, double Triangles, double Culled, double SceneCpu);
+    private sealed record CaseResult(double Median, double P99, double Draws, double Triangles, double Culled, double SceneCpu, double Cpu);
 
     private static CaseResult? Spawn(string name, int frames, int warmup, int width, int height, string? shots)
     {
@@ -155,7 +156,7 @@ internal static class Program
         }
 
         var f = line[7..].Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
-        return new CaseResult(f["median"], f["p99"], f["draws"], f["triangles"], f["culled"], f["scene"]);
+        return new CaseResult(f["median"], f["p99"], f["draws"], f["triangles"], f["culled"], f["scene"], f["cpu"]);
     }
 
     private static int RunCase(string name, int frames, int warmup, int width, int height, string? shots)
@@ -175,6 +176,8 @@ internal static class Program
         var runtime = new Runtime(new SystemClock());
         runtime.Application.IsHeadless = false;
         var reports = new List<FrameReport>();
+        TimeSpan cpuAtStart = default, cpuAtEnd = default;
+        using var self = Process.GetCurrentProcess();
         var fonts = Path.Combine(repo, "src", "Game.Desktop", "assets", "fonts");
         var options = new WindowOptions
         {
@@ -195,6 +198,14 @@ internal static class Program
             },
             OnFrame = r =>
             {
+                // Processor time of every thread (the driver's rasterisers too): the work a frame
+                // takes, which other loads on the machine stretch less than they stretch wall time.
+                if (r.Frame == warmup || r.Frame == warmup + frames)
+                {
+                    self.Refresh();
+                    (r.Frame == warmup ? ref cpuAtStart : ref cpuAtEnd) = self.TotalProcessorTime;
+                }
+
                 if (r.Frame > warmup)
                 {
                     reports.Add(r);
@@ -220,9 +231,11 @@ internal static class Program
         var times = reports.Select(r => r.FrameMs).OrderBy(x => x).ToArray();
         double median = times[times.Length / 2];
         double p99 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
-        Console.WriteLine(Inv($"result median={median:F3} p99={p99:F3} draws={reports.Average(r => r.Draws):F0} triangles={reports.Average(r => r.Triangles):F0} culled={reports.Average(r => r.Culled):F0} scene={reports.Average(r => r.SceneMs):F3}"));
+        Console.WriteLine(Inv($"result median={median:F3} p99={p99:F3} draws={reports.Average(r => r.Draws):F0} triangles={reports.Average(r => r.Triangles):F0} culled={reports.Average(r => r.Culled):F0} scene={reports.Average(r => r.SceneMs):F3} cpu={(cpuAtEnd - cpuAtStart).TotalMilliseconds / reports.Count:F3}"));
         return 0;
     }
+
+    private static string Spread(double[] values) => string.Join(' ', values.Select(m => m.ToString("F1", CultureInfo.InvariantCulture)));
 
     private static bool TrySize(string v, out int w, out int h)
     {

@@ -16,7 +16,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private const long IdleFrames = 600;
     private const int SweepEvery = 300;
 
-    private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = new();
+    private readonly Dictionary<(PrimitiveType, int), GpuMesh> _primitives = new();
     private readonly Dictionary<Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Rendering.Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
@@ -58,14 +58,19 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    public GpuMesh Get(Rendering.Mesh mesh)
+    public GpuMesh Get(Rendering.Mesh mesh) => Get(mesh, 0);
+
+    /// <summary>The GPU copy of a mesh; for a round primitive, at a detail level of <see cref="DrawRules.RoundLevels"/>.</summary>
+    public GpuMesh Get(Rendering.Mesh mesh, int level)
     {
         if (mesh.Primitive is { } type)
         {
-            if (!_primitives.TryGetValue(type, out var prim))
+            level = PrimitiveMeshes.IsRound(type) ? Math.Clamp(level, 0, DrawRules.RoundLevels.Length - 1) : 0;
+            if (!_primitives.TryGetValue((type, level), out var prim))
             {
-                prim = Upload(PrimitiveMeshes.Build(type), 0);
-                _primitives[type] = prim;
+                var (slices, rings) = DrawRules.RoundLevels[level];
+                prim = new GpuMesh([Upload(PrimitiveMeshes.Build(type, slices, rings))], 0);
+                _primitives[(type, level)] = prim;
             }
 
             return prim;
@@ -82,8 +87,17 @@ internal sealed unsafe class GpuResources : IDisposable
             Unload(gpu);
         }
 
-        gpu = Upload(MeshData.FromMesh(mesh), mesh.Version);
-        gpu.LastUsedFrame = _frame;
+        var pieces = MeshChunker.Split(MeshData.FromMesh(mesh));
+        var parts = new List<GpuPart>(pieces.Count);
+        foreach (var piece in pieces)
+        {
+            if (piece.Indices.Length > 0)
+            {
+                parts.Add(Upload(piece));
+            }
+        }
+
+        gpu = new GpuMesh(parts.ToArray(), mesh.Version) { LastUsedFrame = _frame };
         _meshes[mesh] = gpu;
         return gpu;
     }
@@ -140,13 +154,8 @@ internal sealed unsafe class GpuResources : IDisposable
         return new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = count, Format = format };
     }
 
-    private static GpuMesh Upload(MeshData data, int version)
+    private static GpuPart Upload(MeshData data)
     {
-        if (data.Indices.Length == 0)
-        {
-            return new GpuMesh(default, version, 0f);
-        }
-
         // raylib indexes with 16 bits; bigger meshes go up as a plain triangle list.
         bool indexed = data.Positions.Length <= ushort.MaxValue + 1;
         int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
@@ -204,14 +213,15 @@ internal sealed unsafe class GpuResources : IDisposable
         Free(ref mesh.Normals);
         Free(ref mesh.TexCoords);
         Free(ref mesh.Colors);
-        return new GpuMesh(mesh, version, data.BoundingRadius());
+        var (centre, radius) = MeshChunker.Bounds(data.Positions);
+        return new GpuPart(mesh, centre, radius);
     }
 
     private static void Unload(GpuMesh gpu)
     {
-        if (!gpu.IsEmpty)
+        foreach (var part in gpu.Parts)
         {
-            RL.UnloadMesh(gpu.Mesh);
+            RL.UnloadMesh(part.Mesh);
         }
     }
 

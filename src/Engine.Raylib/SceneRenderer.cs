@@ -1,6 +1,10 @@
-// Draws the 3D world through the main camera: clears to the camera's or the sky's colour, sets
-// the lights and fog once per frame, draws opaque renderers, then see-through ones far to near.
-// Renderers whose bounds are outside the view are skipped. Needs a live raylib window.
+// Draws the 3D world through the main camera. Each frame it gathers what can be seen: every
+// renderer's mesh (or each piece of a large one) whose bounds touch the view and do not lie wholly
+// past the fog, round primitives at the detail their size on screen needs. Opaque draws then go
+// near to far, so the depth test throws hidden pixels away before they are shaded - the software
+// renderer's dearest work - and see-through ones far to near over them. Draws go straight to GL
+// with one program per frame, a texture bound only when it changes and a surface's values sent
+// only when they differ. Needs a live raylib window.
 using System.Numerics;
 using Engine.Core;
 using Engine.Logging;
@@ -18,8 +22,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly SceneShader _shader;
     private readonly FrustumCuller _culler = new();
-    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)> _transparent = new();
-    private Raylib_cs.Material _material;
+    private readonly DrawList _opaque = new();
+    private readonly DrawList _transparent = new();
+    private uint _boundTexture;
+    private bool _frontCulled;
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -27,19 +33,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = new SceneShader();
         if (!_shader.Valid)
         {
-            Log.Error("the scene shader did not compile; 3D surfaces fall back to raylib's shader");
+            Log.Error("the scene shader did not compile; the 3D view stays empty");
         }
-
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Draw calls and triangles sent in the last frame, and pieces left out by culling.</summary>
     public (int Draws, int Triangles, int Culled) Stats { get; private set; }
-    private int _tris;
-    private int _culled;
 
     public void Draw(Runtime runtime)
     {
@@ -49,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
             DrawnLastFrame = 0;
+            Stats = default;
             return;
         }
 
@@ -59,78 +62,145 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         _culler.SetViewProjection(camera.ViewMatrix * camera.ProjectionMatrix);
-        SetLights(runtime.Render.Lights, settings, eye);
 
         RL.BeginMode3D(view);
-        int drawn = 0;
-        _tris = 0;
-        _culled = 0;
-        _transparent.Clear();
-        foreach (var renderer in runtime.Render.Renderers)
+
+        // raylib's own matrices, so the draws land exactly where its projection puts them.
+        var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        int culled = Gather(runtime.Render.Renderers, settings, eye, camera.FieldOfView, runtime.Screen.Height);
+        int draws = 0, triangles = 0;
+        if (_shader.Valid && _opaque.Count + _transparent.Count > 0)
         {
+            SetLights(runtime.Render.Lights, settings, eye);
+            Rlgl.EnableBackfaceCulling();
+            float white = 1f;
+            Vector4 whiteColor = new(white, white, white, white);
+            // Meshes without colours of their own read this; the interface batch may have changed it.
+            Rlgl.SetVertexAttributeDefault(3, &whiteColor, (int)ShaderAttributeDataType.Vec4, 4);
+            Rlgl.ActiveTextureSlot(0);
+            _boundTexture = 0;
+            _frontCulled = false;
+
+            _opaque.SortNearToFar();
+            DrawAll(_opaque, viewProjection, ref draws, ref triangles);
+            if (_transparent.Count > 0)
+            {
+                // See-through surfaces must not hide what lies behind them and is drawn after.
+                _transparent.SortFarToNear();
+                Rlgl.DisableDepthMask();
+                DrawAll(_transparent, viewProjection, ref draws, ref triangles);
+                Rlgl.EnableDepthMask();
+            }
+
+            if (_frontCulled)
+            {
+                Rlgl.SetCullFace(CullBack);
+            }
+
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+        }
+
+        RL.EndMode3D();
+        DrawnLastFrame = draws;
+        Stats = (draws, triangles, culled);
+    }
+
+    /// <summary>Fills the two lists with what can be seen; returns how many pieces were left out.</summary>
+    private int Gather(List<MeshRenderer> renderers, RenderSettings settings, Vector3 eye, float fov, int screenHeight)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        int culled = 0;
+        foreach (var renderer in renderers)
+        {
+            var material = renderer.Material;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            float scale = MaxScale(world);
             var gpu = _gpu.Get(renderer.Mesh);
             if (gpu.IsEmpty)
             {
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorldMatrix;
-            if (!_culler.Visible(world.Translation, gpu.BoundingRadius * MaxScale(world)))
+            if (renderer.Mesh.Primitive is { } type && PrimitiveMeshes.IsRound(type))
             {
-                _culled++;
-                continue;
+                var whole = gpu.Parts[0];
+                Vector3 centre = Vector3.Transform(whole.Centre, world);
+                float radius = whole.Radius * scale;
+                float screen = DrawRules.ScreenRadius(radius, Vector3.Distance(eye, centre), fov, screenHeight);
+                gpu = _gpu.Get(renderer.Mesh, DrawRules.RoundLevel(screen));
             }
 
-            if (renderer.Material.Color.A < 0.999f)
+            bool seeThrough = material.Color.A < 0.999f;
+            foreach (var part in gpu.Parts)
             {
-                _transparent.Add((renderer, gpu, world, Vector3.DistanceSquared(world.Translation, eye)));
-                continue;
-            }
+                Vector3 centre = Vector3.Transform(part.Centre, world);
+                float radius = part.Radius * scale;
+                float distance = Vector3.Distance(eye, centre);
+                if (!_culler.Visible(centre, radius) || DrawRules.LostInFog(settings.Fog, settings.FogEnd, material.Unlit, distance, radius))
+                {
+                    culled++;
+                    continue;
+                }
 
-            DrawOne(renderer.Material, gpu, world);
-            drawn++;
+                if (seeThrough)
+                {
+                    _transparent.Add(material, part.Mesh, world, distance);
+                }
+                else
+                {
+                    _opaque.Add(material, part.Mesh, world, DrawRules.NearToFarKey(eye, centre, radius));
+                }
+            }
         }
 
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-
-            // See-through surfaces must not hide what lies behind them and is drawn after.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (renderer, gpu, world, _) in _transparent)
-            {
-                DrawOne(renderer.Material, gpu, world);
-                drawn++;
-            }
-
-            Rlgl.EnableDepthMask();
-        }
-
-        RL.EndMode3D();
-        DrawnLastFrame = drawn;
-        Stats = (drawn, _tris, _culled);
+        return culled;
     }
 
-    private void DrawOne(Rendering.Material material, GpuMesh gpu, in Matrix4x4 world)
+    private void DrawAll(DrawList list, in Matrix4x4 viewProjection, ref int draws, ref int triangles)
     {
-        var c = material.Color;
-        var e = material.Emission;
-        _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } tex ? _gpu.Get(tex) : _gpu.White;
-
-        // A mirroring transform turns the triangles' winding inside out.
-        bool mirrored = world.GetDeterminant() < 0f;
-        if (mirrored)
+        for (int i = 0; i < list.Count; i++)
         {
-            Rlgl.SetCullFace(CullFront);
-        }
+            ref readonly var item = ref list[i];
+            var material = item.Material;
+            var c = material.Color;
+            var e = material.Emission;
+            _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling);
+            uint texture = material.Texture is { } tex ? _gpu.Get(tex).Id : _gpu.White.Id;
+            if (texture != _boundTexture)
+            {
+                Rlgl.EnableTexture(texture);
+                _boundTexture = texture;
+            }
 
-        _tris += gpu.Mesh.TriangleCount;
-        RL.DrawMesh(gpu.Mesh, _material, MatrixConvert.ToRaylib(world));
-        if (mirrored)
-        {
-            Rlgl.SetCullFace(CullBack);
+            // A mirroring transform turns the triangles' winding inside out.
+            bool mirrored = item.World.GetDeterminant() < 0f;
+            if (mirrored != _frontCulled)
+            {
+                Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+                _frontCulled = mirrored;
+            }
+
+            _shader.SetTransform(item.World, viewProjection);
+            var mesh = item.Mesh;
+            if (!Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                continue;
+            }
+
+            if (mesh.Indices != null)
+            {
+                Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            }
+            else
+            {
+                Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            }
+
+            draws++;
+            triangles += mesh.TriangleCount;
         }
     }
 
@@ -153,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var a = settings.AmbientLight;
         var f = settings.FogColor;
-        _shader.SetFrame(new Vector3(a.R, a.G, a.B), dirs[..n], colors[..n], eye, settings.Fog, new Vector2(settings.FogStart, settings.FogEnd), new Vector3(f.R, f.G, f.B));
+        _shader.Begin(new Vector3(a.R, a.G, a.B), dirs[..n], colors[..n], eye, settings.Fog, new Vector2(settings.FogStart, settings.FogEnd), new Vector3(f.R, f.G, f.B));
     }
 
     /// <summary>The camera tagged as main, else the first enabled one.</summary>
@@ -178,10 +248,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    public void Dispose()
-    {
-        // The map textures are GpuResources' to unload; only the map array is this material's own.
-        RL.MemFree(_material.Maps);
-        _shader.Dispose();
-    }
+    public void Dispose() => _shader.Dispose();
 }
