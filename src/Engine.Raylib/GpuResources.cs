@@ -25,7 +25,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     /// <summary>
     /// Plain white, for surfaces and interface rectangles without a picture. It samples like
-    /// the game's own textures (trilinear, repeating), so a software GL renderer compiles one
+    /// the game's own textures (bilinear within the nearest mipmap level, repeating), so a software GL renderer compiles one
     /// shader variant for both instead of two; on a machine that has not drawn the game before,
     /// each variant costs a tenth of a second or more of the first frame.
     /// </summary>
@@ -38,11 +38,11 @@ internal sealed unsafe class GpuResources : IDisposable
                 return w;
             }
 
-            // 2×2, so it has a second level and trilinear filtering applies as on the others.
+            // 2×2, so it has a second level and mipmapped filtering applies as on the others.
             var pixels = new byte[4 * 4];
             Array.Fill(pixels, (byte)255);
             var tex = UploadLevels(MipChain.Build(pixels, 2, 2, 4, out int levels), 2, 2, PixelFormat.UncompressedR8G8B8A8, levels);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
             RL.SetTextureWrap(tex, TextureWrap.Repeat);
             _white = tex;
             return tex;
@@ -128,9 +128,10 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture.Filter == FilterMode.Bilinear)
         {
             // Tiled floors shimmer without mipmaps, and sampling the small levels is cheaper for
-            // a software renderer too.
+            // a software renderer too. One level per pixel rather than a blend of two: it looks
+            // the same at these texture sizes and halves the texel reads of every 3D pixel.
             tex = UploadLevels(MipChain.Build(bytes, texture.Width, texture.Height, 4, out int levels), texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         else
         {

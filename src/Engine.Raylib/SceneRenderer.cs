@@ -81,8 +81,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _boundTexture = 0;
             _frontCulled = false;
 
+            // Opaque pixels replace what is there: blending them would read the screen back and
+            // mix for nothing, on every pixel.
             _opaque.SortNearToFar();
+            Rlgl.DisableColorBlend();
             DrawAll(_opaque, viewProjection, ref draws, ref triangles);
+            Rlgl.EnableColorBlend();
             if (_transparent.Count > 0)
             {
                 // See-through surfaces must not hide what lies behind them and is drawn after.
