@@ -58,7 +58,23 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    private readonly Dictionary<(PrimitiveType, int), MeshData> _primitiveData = new();
+
     public GpuMesh Get(Rendering.Mesh mesh) => Get(mesh, 0);
+
+    /// <summary>A primitive's triangles on the CPU at a detail level, for batching; built once.</summary>
+    public MeshData PrimitiveData(PrimitiveType type, int level)
+    {
+        level = PrimitiveMeshes.IsRound(type) ? Math.Clamp(level, 0, DrawRules.RoundLevels.Length - 1) : 0;
+        if (!_primitiveData.TryGetValue((type, level), out var data))
+        {
+            var (slices, rings) = DrawRules.RoundLevels[level];
+            data = PrimitiveMeshes.Build(type, slices, rings);
+            _primitiveData[(type, level)] = data;
+        }
+
+        return data;
+    }
 
     /// <summary>The GPU copy of a mesh; for a round primitive, at a detail level of <see cref="DrawRules.RoundLevels"/>.</summary>
     public GpuMesh Get(Rendering.Mesh mesh, int level)
@@ -68,8 +84,7 @@ internal sealed unsafe class GpuResources : IDisposable
             level = PrimitiveMeshes.IsRound(type) ? Math.Clamp(level, 0, DrawRules.RoundLevels.Length - 1) : 0;
             if (!_primitives.TryGetValue((type, level), out var prim))
             {
-                var (slices, rings) = DrawRules.RoundLevels[level];
-                prim = new GpuMesh([Upload(PrimitiveMeshes.Build(type, slices, rings))], 0);
+                prim = new GpuMesh([Upload(PrimitiveData(type, level))], 0);
                 _primitives[(type, level)] = prim;
             }
 

@@ -1,6 +1,7 @@
 // Draws the 3D world through the main camera. Each frame it gathers what can be seen: every
 // renderer's mesh (or each piece of a large one) whose bounds touch the view and do not lie wholly
-// past the fog, round primitives at the detail their size on screen needs. Opaque draws then go
+// past the fog, round primitives at the detail their size on screen needs, opaque primitives of
+// one look gathered into one draw (the soldiers' many parts). Opaque draws then go
 // near to far, so the depth test throws hidden pixels away before they are shaded - the software
 // renderer's dearest work - and see-through ones far to near over them. Draws go straight to GL
 // with one program per frame, a texture bound only when it changes and a surface's values sent
@@ -24,8 +25,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FrustumCuller _culler = new();
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _filled = new();
+    private readonly List<BatchKey> _idle = new();
+    private long _frame;
     private uint _boundTexture;
     private bool _frontCulled;
+
+    // Batches of a look not seen for this many frames give their buffers back (a faded flash, a
+    // colour that was tweened through).
+    private const long BatchIdleFrames = 300;
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -67,7 +76,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // raylib's own matrices, so the draws land exactly where its projection puts them.
         var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        _frame++;
         int culled = Gather(runtime.Render.Renderers, settings, eye, camera.FieldOfView, runtime.Screen.Height);
+        foreach (var batch in _filled)
+        {
+            _opaque.Add(batch.Look!, batch.Gpu.Upload(batch.Cpu), Matrix4x4.Identity, batch.Cpu.Key);
+            batch.LastUsedFrame = _frame;
+        }
+
         int draws = 0, triangles = 0;
         if (_shader.Valid && _opaque.Count + _transparent.Count > 0)
         {
@@ -107,8 +123,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         RL.EndMode3D();
+        foreach (var batch in _filled)
+        {
+            batch.Cpu.Clear();
+            batch.Look = null;
+        }
+
+        _filled.Clear();
+        if (_frame % BatchIdleFrames == 0)
+        {
+            ReleaseIdleBatches();
+        }
+
         DrawnLastFrame = draws;
         Stats = (draws, triangles, culled);
+    }
+
+    /// <summary>Puts an opaque primitive into the batch of its look; false when that batch is full.</summary>
+    private bool Batched(Rendering.Material material, MeshData data, in Matrix4x4 world, float key)
+    {
+        var look = BatchKey.Of(material);
+        if (!_batches.TryGetValue(look, out var batch))
+        {
+            batch = new Batch();
+            _batches[look] = batch;
+        }
+
+        if (!batch.Cpu.TryAppend(data, world, key))
+        {
+            return false;
+        }
+
+        if (batch.Look == null)
+        {
+            batch.Look = material;
+            _filled.Add(batch);
+        }
+
+        return true;
+    }
+
+    private void ReleaseIdleBatches()
+    {
+        _idle.Clear();
+        foreach (var (look, batch) in _batches)
+        {
+            if (_frame - batch.LastUsedFrame > BatchIdleFrames)
+            {
+                batch.Gpu.Dispose();
+                _idle.Add(look);
+            }
+        }
+
+        foreach (var look in _idle)
+        {
+            _batches.Remove(look);
+        }
     }
 
     /// <summary>Fills the two lists with what can be seen; returns how many pieces were left out.</summary>
@@ -128,13 +198,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (renderer.Mesh.Primitive is { } type && PrimitiveMeshes.IsRound(type))
+            var primitive = renderer.Mesh.Primitive;
+            int level = 0;
+            if (primitive is { } type && PrimitiveMeshes.IsRound(type))
             {
                 var whole = gpu.Parts[0];
                 Vector3 centre = Vector3.Transform(whole.Centre, world);
                 float radius = whole.Radius * scale;
                 float screen = DrawRules.ScreenRadius(radius, Vector3.Distance(eye, centre), fov, screenHeight);
-                gpu = _gpu.Get(renderer.Mesh, DrawRules.RoundLevel(screen));
+                level = DrawRules.RoundLevel(screen);
+                gpu = _gpu.Get(renderer.Mesh, level);
             }
 
             bool seeThrough = material.Color.A < 0.999f;
@@ -155,7 +228,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    _opaque.Add(material, part.Mesh, world, DrawRules.NearToFarKey(eye, centre, radius));
+                    float key = DrawRules.NearToFarKey(eye, centre, radius);
+                    if (primitive is not { } p || !Batched(material, _gpu.PrimitiveData(p, level), world, key))
+                    {
+                        _opaque.Add(material, part.Mesh, world, key);
+                    }
                 }
             }
         }
@@ -252,5 +329,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    public void Dispose() => _shader.Dispose();
+    public void Dispose()
+    {
+        foreach (var batch in _batches.Values)
+        {
+            batch.Gpu.Dispose();
+        }
+
+        _batches.Clear();
+        _shader.Dispose();
+    }
+
+    /// <summary>One look's primitives this frame: the arrays, their buffers, and a material to draw them with.</summary>
+    private sealed class Batch
+    {
+        public PrimitiveBatch Cpu { get; } = new();
+
+        public GpuBatchMesh Gpu { get; } = new();
+
+        /// <summary>The first member's material this frame; null while the batch is empty.</summary>
+        public Rendering.Material? Look { get; set; }
+
+        public long LastUsedFrame { get; set; }
+    }
 }
