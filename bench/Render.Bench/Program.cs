@@ -16,7 +16,8 @@ namespace Render.Bench;
 /// Frame times of the 3D view in a real window, scene by scene: each case runs in its own
 /// process (the game's registries are per process), unthrottled, and reports the median and
 /// 99th percentile of the wall time between presents, with draws and triangles per frame.
-/// The map cases turn the eye a full circle over the measured frames, so every direction
+/// Processor time per frame (all threads, the driver's too) and bytes allocated per frame on the
+/// main thread (the game's step included) are reported beside it. The map cases turn the eye a full circle over the measured frames, so every direction
 /// counts; "heavy" is the upper floor of the office with eight soldiers in view, a held gun,
 /// tracers, smoke and the on-screen controls, as the last levels play.
 /// </summary>
@@ -96,7 +97,7 @@ internal static class Program
         }
 
         Console.WriteLine(Inv($"{width}x{height}, {frames} frames after {warmup}, {runs} runs each, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
-        Console.WriteLine("case      median ms (runs)          p99 ms (runs)             fps    draws  triangles  culled  3D submit ms  cpu ms/frame (runs)");
+        Console.WriteLine("case      median ms (runs)          p99 ms (runs)             fps    draws  triangles  culled  3D submit ms  bytes/frame  cpu ms/frame (runs)");
         foreach (var name in cases)
         {
             var results = new List<CaseResult>();
@@ -116,13 +117,13 @@ internal static class Program
             double median = medians[medians.Length / 2];
             var cpus = results.Select(x => x.Cpu).OrderBy(x => x).ToArray();
             var last = results[^1];
-            Console.WriteLine(Inv($"{name,-8} {median,6:F2} ({Spread(medians),-16}) {p99s[p99s.Length / 2],6:F2} ({Spread(p99s),-16}) {1000 / median,5:F0} {last.Draws,7:F0} {last.Triangles,10:F0} {last.Culled,7:F0} {last.SceneCpu,12:F2}  {cpus[cpus.Length / 2],6:F1} ({Spread(cpus)})"));
+            Console.WriteLine(Inv($"{name,-8} {median,6:F2} ({Spread(medians),-16}) {p99s[p99s.Length / 2],6:F2} ({Spread(p99s),-16}) {1000 / median,5:F0} {last.Draws,7:F0} {last.Triangles,10:F0} {last.Culled,7:F0} {last.SceneCpu,12:F2} {last.Alloc,11:F0}  {cpus[cpus.Length / 2],6:F1} ({Spread(cpus)})"));
         }
 
         return 0;
     }
 
-    private sealed record CaseResult(double Median, double P99, double Draws, double Triangles, double Culled, double SceneCpu, double Cpu);
+    private sealed record CaseResult(double Median, double P99, double Draws, double Triangles, double Culled, double SceneCpu, double Cpu, double Alloc);
 
     private static CaseResult? Spawn(string name, int frames, int warmup, int width, int height, string? shots)
     {
@@ -156,7 +157,7 @@ internal static class Program
         }
 
         var f = line[7..].Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
-        return new CaseResult(f["median"], f["p99"], f["draws"], f["triangles"], f["culled"], f["scene"], f["cpu"]);
+        return new CaseResult(f["median"], f["p99"], f["draws"], f["triangles"], f["culled"], f["scene"], f["cpu"], f["alloc"]);
     }
 
     private static int RunCase(string name, int frames, int warmup, int width, int height, string? shots)
@@ -177,6 +178,7 @@ internal static class Program
         runtime.Application.IsHeadless = false;
         var reports = new List<FrameReport>();
         TimeSpan cpuAtStart = default, cpuAtEnd = default;
+        long allocatedAtStart = 0, allocatedAtEnd = 0;
         using var self = Process.GetCurrentProcess();
         var fonts = Path.Combine(repo, "src", "Game.Desktop", "assets", "fonts");
         var options = new WindowOptions
@@ -204,6 +206,7 @@ internal static class Program
                 {
                     self.Refresh();
                     (r.Frame == warmup ? ref cpuAtStart : ref cpuAtEnd) = self.TotalProcessorTime;
+                    (r.Frame == warmup ? ref allocatedAtStart : ref allocatedAtEnd) = GC.GetAllocatedBytesForCurrentThread();
                 }
 
                 if (r.Frame > warmup)
@@ -231,7 +234,7 @@ internal static class Program
         var times = reports.Select(r => r.FrameMs).OrderBy(x => x).ToArray();
         double median = times[times.Length / 2];
         double p99 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
-        Console.WriteLine(Inv($"result median={median:F3} p99={p99:F3} draws={reports.Average(r => r.Draws):F0} triangles={reports.Average(r => r.Triangles):F0} culled={reports.Average(r => r.Culled):F0} scene={reports.Average(r => r.SceneMs):F3} cpu={(cpuAtEnd - cpuAtStart).TotalMilliseconds / reports.Count:F3}"));
+        Console.WriteLine(Inv($"result median={median:F3} p99={p99:F3} draws={reports.Average(r => r.Draws):F0} triangles={reports.Average(r => r.Triangles):F0} culled={reports.Average(r => r.Culled):F0} scene={reports.Average(r => r.SceneMs):F3} cpu={(cpuAtEnd - cpuAtStart).TotalMilliseconds / reports.Count:F3} alloc={(allocatedAtEnd - allocatedAtStart) / (double)reports.Count:F0}"));
         return 0;
     }
 

@@ -46,9 +46,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Renderers drawn in the last frame, after culling.</summary>
-    public int DrawnLastFrame { get; private set; }
-
     /// <summary>Draw calls and triangles sent in the last frame, and pieces left out by culling.</summary>
     public (int Draws, int Triangles, int Culled) Stats { get; private set; }
 
@@ -59,7 +56,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
-            DrawnLastFrame = 0;
             Stats = default;
             return;
         }
@@ -135,7 +131,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ReleaseIdleBatches();
         }
 
-        DrawnLastFrame = draws;
         Stats = (draws, triangles, culled);
     }
 
