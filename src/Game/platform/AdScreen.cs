@@ -27,7 +27,7 @@ public sealed class AdScreen : Component
     private static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.97f);
     private static readonly Color Card = new(0.11f, 0.13f, 0.17f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
-    private static readonly Color StripColour = new(0.07f, 0.08f, 0.11f, 0.94f);
+    private static readonly Color StripColour = new(0.07f, 0.08f, 0.11f);
 
     private readonly Dictionary<AdBannerSlot, BannerParts> _banners = [];
     private GameObject _fullScreen = null!;
@@ -143,9 +143,10 @@ public sealed class AdScreen : Component
     {
         _scaler = GameObject.AddComponent<CanvasScaler>();
         GameObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        BuildFullScreen();
+        // Later children draw on top: a full-screen advert covers the banners.
         _banners[AdBannerSlot.TopStrip] = BuildStrip();
         _banners[AdBannerSlot.TopRectangle] = BuildRectangle();
+        BuildFullScreen();
         FitScreen();
     }
 

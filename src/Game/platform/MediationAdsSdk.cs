@@ -246,7 +246,8 @@ public sealed class MediationAdsSdk
     /// <summary>Loads a medium rectangle at the top; when it fills it goes up at once.</summary>
     public void LoadBanner()
     {
-        if (!IsInitialised)
+        // A load under way is the answer to this request too.
+        if (!IsInitialised || _banner.IsLoading)
         {
             return;
         }

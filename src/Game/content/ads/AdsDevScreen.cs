@@ -17,10 +17,14 @@ public sealed class AdsDevScreen : Component
     private bool _mobileBannerOn;
     private bool _mediationBannerOn;
     private bool _autoShown;
+    private float _sinceBannerAsk;
     private string _lastAnswer = "none yet";
 
     /// <summary>Opens a rewarded video by itself, once, when a network first has one.</summary>
     public bool AutoShowRewarded { get; set; }
+
+    /// <summary>Starts with both banners asked for (each shows once it has loaded).</summary>
+    public bool BannersOn { get; set; }
 
     public int Answers { get; private set; }
 
@@ -57,8 +61,29 @@ public sealed class AdsDevScreen : Component
         });
     }
 
+    protected override void Start()
+    {
+        _mobileBannerOn = _mediationBannerOn = BannersOn;
+    }
+
     protected override void Update()
     {
+        // A banner shows only when asked after it loaded, so the switches ask again now and then.
+        _sinceBannerAsk += Time.unscaledDeltaTime;
+        if (_sinceBannerAsk >= 1f)
+        {
+            _sinceBannerAsk = 0f;
+            if (_mobileBannerOn)
+            {
+                MobileAdsController.Live?.ShowBanner();
+            }
+
+            if (_mediationBannerOn)
+            {
+                AdMediationManager.Live?.ShowBanner();
+            }
+        }
+
         var mediation = AdMediationManager.Live;
         if (AutoShowRewarded && !_autoShown && mediation != null && mediation.IsAnyRewardVideoReady())
         {

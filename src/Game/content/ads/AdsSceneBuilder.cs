@@ -9,7 +9,8 @@ namespace Bulwark.Content.Ads;
 /// <summary>
 /// A development scene for the advert chain: buttons for every request the game's screens make,
 /// a read-out of what each network holds, and the answers rewarded videos gave. "ads-video"
-/// is the same scene opening a rewarded video by itself as soon as any network has one.
+/// is the same scene opening a rewarded video by itself as soon as any network has one; the
+/// plain scene starts with both banners asked for.
 /// </summary>
 public static class AdsSceneBuilder
 {
@@ -63,5 +64,6 @@ public static class AdsSceneBuilder
 
         var screen = root.GameObject.AddComponent<AdsDevScreen>();
         screen.AutoShowRewarded = autoShow;
+        screen.BannersOn = !autoShow;
     }
 }
