@@ -52,6 +52,19 @@ public sealed class AdUnit
         AdSystem.Current.StartLoad(_settings(), what, filled => Answer(generation, filled, filled ? string.Empty : "no fill", done));
     }
 
+    /// <summary>As <see cref="Load(Action{bool, string})"/>, with one hook for a fill and one for an empty load.</summary>
+    public void Load(Action loaded, Action<string> failed) => Load((filled, reason) =>
+    {
+        if (filled)
+        {
+            loaded();
+        }
+        else
+        {
+            failed(reason);
+        }
+    });
+
     /// <summary>The held advert is shown and gone; the next one needs a new load.</summary>
     public void Spend() => IsLoaded = false;
 

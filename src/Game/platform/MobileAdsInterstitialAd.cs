@@ -22,17 +22,7 @@ public sealed class MobileAdsInterstitialAd
 
     public bool IsLoaded() => _unit.IsLoaded;
 
-    public void LoadAd(MobileAdsRequest request) => _unit.Load((filled, reason) =>
-    {
-        if (filled)
-        {
-            OnAdLoaded?.Invoke();
-        }
-        else
-        {
-            OnAdFailedToLoad?.Invoke(reason);
-        }
-    });
+    public void LoadAd(MobileAdsRequest request) => _unit.Load(() => OnAdLoaded?.Invoke(), reason => OnAdFailedToLoad?.Invoke(reason));
 
     public void Show()
     {

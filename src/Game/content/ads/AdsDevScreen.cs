@@ -35,6 +35,7 @@ public sealed class AdsDevScreen : Component
         Bind("Button_Rewarded", ShowRewarded);
         Bind("Button_Interstitial", () => MobileAdsController.Live?.ShowInterstitial());
         Bind("Button_ExitInterstitial", () => MobileAdsController.Live?.ShowInterstitialWhenExit());
+        Bind("Button_Notification", ScheduleReminder);
         Bind("Button_MobileBanner", () =>
         {
             _mobileBannerOn = !_mobileBannerOn;
@@ -59,6 +60,12 @@ public sealed class AdsDevScreen : Component
                 AdMediationManager.Live?.HideBanner();
             }
         });
+    }
+
+    private static void ScheduleReminder()
+    {
+        var info = Services.NotificationInfo.GetInstance().GetNotificationInfo((int)LoadingOnces.currentGameLanguage);
+        Services.LocalNotificationManager.Instance().ScheduleMultiline(info);
     }
 
     protected override void Start()

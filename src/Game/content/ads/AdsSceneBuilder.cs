@@ -25,6 +25,7 @@ public static class AdsSceneBuilder
         ("Button_ExitInterstitial", "Exit interstitial"),
         ("Button_MobileBanner", "Mobile banner"),
         ("Button_MediationBanner", "Mediation banner"),
+        ("Button_Notification", "Reminder in 5 s"),
     ];
 
     private static readonly Color PanelColour = new(0.13f, 0.15f, 0.19f);
