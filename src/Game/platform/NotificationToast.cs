@@ -125,6 +125,9 @@ public sealed class NotificationToast : Component
         var large = n.LargeIcon is { } name ? Content.Art.NotificationArt.Icon(name) : null;
         _large.Sprite = large;
         _large.GameObject.SetActive(large != null);
+        float textX = large != null ? 100f : 20f;
+        ((RectTransform)_title.Transform).AnchoredPosition = new Vector2(textX, -12f);
+        ((RectTransform)_message.Transform).AnchoredPosition = new Vector2(textX, -46f);
         _card.SetActive(true);
     }
 }
