@@ -45,6 +45,7 @@ public sealed class AdScreen : Component
     private AdShow? _show;
     private float _elapsed;
     private bool _ranToEnd;
+    private bool _cursorWasLocked;
 
     /// <summary>The advert on the full screen, or null.</summary>
     public AdShow? Showing => _show;
@@ -97,6 +98,11 @@ public sealed class AdScreen : Component
         _progress.Color = creative.Accent;
         _network.Content = $"Advert · {show.Network}";
         _fullScreen.SetActive(true);
+
+        // A level steers the view with a captured mouse; the player needs it back to reach the close button.
+        var screen = Runtime.Current.Screen;
+        _cursorWasLocked = screen.CursorLocked;
+        screen.CursorLocked = false;
         Refresh();
         Log.Info($"{show.Network}: {(show.Format == AdFormat.Rewarded ? "rewarded video" : "interstitial")} \"{creative.Title}\" shown for {show.Seconds:0.#} s");
         Post(show, "opened", show.Opened);
@@ -113,6 +119,11 @@ public sealed class AdScreen : Component
 
         _show = null;
         _fullScreen.SetActive(false);
+        if (_cursorWasLocked)
+        {
+            Runtime.Current.Screen.CursorLocked = true;
+        }
+
         bool ranToEnd = _ranToEnd;
         Log.Info($"{show.Network}: advert closed {(ranToEnd ? "after its end" : $"early, at {_elapsed:0.#} of {show.Seconds:0.#} s")}");
         if (show.Closed is { } closed)
@@ -158,6 +169,7 @@ public sealed class AdScreen : Component
             return;
         }
 
+        Runtime.Current.Screen.CursorLocked = false;
         _elapsed += Time.unscaledDeltaTime;
         if (!_ranToEnd && _elapsed >= show.Seconds)
         {

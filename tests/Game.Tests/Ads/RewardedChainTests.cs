@@ -161,6 +161,23 @@ public class RewardedChainTests
     }
 
     [Fact]
+    public void A_captured_mouse_is_freed_for_the_advert_and_captured_again_after_it()
+    {
+        using var ads = new AdsFixture(AdFill.Always, AdFill.Never, AdFill.Never);
+        ads.LetLoad();
+        var screen = ads.Host.Runtime.Screen;
+        screen.CursorLocked = true;
+
+        var answers = AdsFixture.AskForRewarded();
+        Assert.False(screen.CursorLocked);
+        ads.ClickWithMouse(AdsFixture.CloseButtonCentre());
+        ads.Host.Step();
+        Assert.False(AdsFixture.Screen.IsShowing);
+        Assert.True(screen.CursorLocked);
+        Assert.Equal([false], answers);
+    }
+
+    [Fact]
     public void The_countdown_and_the_loads_run_while_the_game_is_paused()
     {
         using var ads = new AdsFixture(AdFill.Always, AdFill.Never, AdFill.Never);
