@@ -22,6 +22,11 @@ public static class AdServices
         Child<VideoAdsController>(root, VideoAdsController.Live);
         Child<AdMediationManager>(root, AdMediationManager.Live);
         Child<MobileAdsController>(root, MobileAdsController.Live);
+        if (!Application.isHeadless)
+        {
+            root.AddComponent<Content.Ads.AdCreativeWarmUp>();
+        }
+
         if (!root.ActiveInHierarchy)
         {
             // Made while a scene was being built: the kept-objects scene is live, so wake it there now.
