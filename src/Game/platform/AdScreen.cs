@@ -24,7 +24,7 @@ public sealed class AdScreen : Component
     private static AdScreen? _instance;
     private static Runtime? _instanceRuntime;
 
-    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.97f);
+    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f);
     private static readonly Color Card = new(0.11f, 0.13f, 0.17f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
     private static readonly Color StripColour = new(0.07f, 0.08f, 0.11f);

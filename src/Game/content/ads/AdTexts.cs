@@ -14,7 +14,7 @@ public static class AdTexts
         "Five waves. Ninety seconds. Three maps, sixty levels.",
         "五波敌人，九十秒，三张地图，六十个关卡。",
         "五波敵人，九十秒，三張地圖，六十個關卡。",
-        "5つのウェーブ、90秒、3つのマップに60レベル。",
+        "5つのウェーブ、90秒、3つのマップに60レベル",
         "Cinco ondas. Noventa segundos. Três mapas, sessenta níveis.");
 
     public static string NormalAction => Pick("Play now", "立即开玩", "立即開玩", "今すぐプレイ", "Jogar agora");
