@@ -21,7 +21,7 @@ public static class RaylibHost
     // just-in-time compilation off the first frame.
     private static void WarmUpDrawingCode()
     {
-        foreach (var type in new[] { typeof(SceneRenderer), typeof(UiRenderer), typeof(UiDrawPlayer), typeof(GpuResources), typeof(GpuMesh), typeof(GpuTexture), typeof(PrimitiveMeshes), typeof(MipChain), typeof(InputReader) })
+        foreach (var type in new[] { typeof(SceneRenderer), typeof(SceneShader), typeof(DrawList), typeof(DrawRules), typeof(PrimitiveBatch), typeof(GpuBatchMesh), typeof(MeshChunker), typeof(UiRenderer), typeof(UiDrawPlayer), typeof(GpuResources), typeof(GpuMesh), typeof(GpuTexture), typeof(PrimitiveMeshes), typeof(MipChain), typeof(InputReader) })
         {
             foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
             {
