@@ -40,10 +40,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _shader = new SceneShader();
-        if (!_shader.Valid)
-        {
-            Log.Error("the scene shader did not compile; the 3D view stays empty");
-        }
     }
 
     /// <summary>Draw calls and triangles sent in the last frame, and pieces left out by culling.</summary>
@@ -81,9 +77,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         int draws = 0, triangles = 0;
-        if (_shader.Valid && _opaque.Count + _transparent.Count > 0)
+        if (_opaque.Count + _transparent.Count > 0 && SetLights(runtime.Render.Lights, settings, eye))
         {
-            SetLights(runtime.Render.Lights, settings, eye);
             Rlgl.EnableBackfaceCulling();
             float white = 1f;
             Vector4 whiteColor = new(white, white, white, white);
@@ -280,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetLights(List<Light> lights, RenderSettings settings, Vector3 eye)
+    private bool SetLights(List<Light> lights, RenderSettings settings, Vector3 eye)
     {
         Span<Vector3> dirs = stackalloc Vector3[SceneShader.MaxLights];
         Span<Vector3> colors = stackalloc Vector3[SceneShader.MaxLights];
@@ -299,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var a = settings.AmbientLight;
         var f = settings.FogColor;
-        _shader.Begin(new Vector3(a.R, a.G, a.B), dirs[..n], colors[..n], eye, settings.Fog, new Vector2(settings.FogStart, settings.FogEnd), new Vector3(f.R, f.G, f.B));
+        return _shader.Begin(new Vector3(a.R, a.G, a.B), dirs[..n], colors[..n], eye, settings.Fog, new Vector2(settings.FogStart, settings.FogEnd), new Vector3(f.R, f.G, f.B));
     }
 
     /// <summary>The camera tagged as main, else the first enabled one.</summary>

@@ -6,6 +6,7 @@
 // mixes in fog by its own distance. Two programs, with and without fog, so a fogless scene pays
 // nothing for it; no branches in either. Needs a live raylib window.
 using System.Numerics;
+using Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -87,28 +88,29 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private readonly Program _plain;
-    private readonly Program _fogged;
-    private Program _current;
+    // Each made when first needed: a scene without fog never pays for compiling the other, and
+    // the title screen's start stays as short as it was.
+    private Program? _plain;
+    private Program? _fogged;
+    private Program _current = null!;
     private Vector4 _lastColor;
     private Vector3 _lastEmission;
     private float _lastLit = -1f;
     private Vector2 _lastTiling;
 
-    public SceneShader()
+    /// <summary>
+    /// Makes the program for this frame current and gives it the frame's lights, eye and fog;
+    /// false, with an error logged once, when the GL driver refused that program (nothing 3D is
+    /// drawn then).
+    /// </summary>
+    public bool Begin(Vector3 ambient, ReadOnlySpan<Vector3> lightDirections, ReadOnlySpan<Vector3> lightColors, Vector3 eye, bool fog, Vector2 fogRange, Vector3 fogColor)
     {
-        _plain = new Program(false);
-        _fogged = new Program(true);
-        _current = _plain;
-    }
+        _current = fog ? _fogged ??= Made(true) : _plain ??= Made(false);
+        if (!_current.Valid)
+        {
+            return false;
+        }
 
-    /// <summary>False when the GL driver refused a program; nothing 3D is drawn then.</summary>
-    public bool Valid => _plain.Valid && _fogged.Valid;
-
-    /// <summary>Makes the program for this frame current and gives it the frame's lights, eye and fog.</summary>
-    public void Begin(Vector3 ambient, ReadOnlySpan<Vector3> lightDirections, ReadOnlySpan<Vector3> lightColors, Vector3 eye, bool fog, Vector2 fogRange, Vector3 fogColor)
-    {
-        _current = fog ? _fogged : _plain;
         Rlgl.EnableShader(_current.Shader.Id);
         int count = Math.Min(Math.Min(lightDirections.Length, lightColors.Length), MaxLights);
         Span<Vector3> dirs = stackalloc Vector3[MaxLights];
@@ -140,6 +142,18 @@ internal sealed unsafe class SceneShader : IDisposable
 
         // Uniforms live in the program; forget what the last frame left so the first draw sets them.
         _lastLit = -1f;
+        return true;
+    }
+
+    private static Program Made(bool fog)
+    {
+        var program = new Program(fog);
+        if (!program.Valid)
+        {
+            Log.Error($"the scene shader{(fog ? " with fog" : "")} did not compile; the 3D view stays empty");
+        }
+
+        return program;
     }
 
     /// <summary>A surface's colour, glow, lighting switch and tiling; unchanged values are not sent again.</summary>
@@ -184,8 +198,10 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public void Dispose()
     {
-        _plain.Dispose();
-        _fogged.Dispose();
+        _plain?.Dispose();
+        _fogged?.Dispose();
+        _plain = null;
+        _fogged = null;
     }
 
     private sealed class Program : IDisposable
