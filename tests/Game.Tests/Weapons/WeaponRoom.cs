@@ -39,6 +39,7 @@ internal sealed class WeaponRoom : IDisposable
         Avatar = PlayerAvatarBuilder.Build(PlayerFeet, 0f);
         Set = Avatar.GetComponentInChildren<PlayerWeaponSet>()!;
         Host.Step(3);
+        Host.StepUntil(() => !Set.IsSwitching, 60);
     }
 
     public AgentRoom Room { get; }
