@@ -7,5 +7,7 @@ public static class WorldTemplates
     {
         PickupTemplates.Register();
         PickupDrops.Install();
+        PropTemplates.Register();
+        Platform.ExplosionEffects.Install();
     }
 }
