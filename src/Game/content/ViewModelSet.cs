@@ -39,6 +39,7 @@ public static class ViewModelSet
             }
         }
 
+        PlayerWeaponSet.DropPickup ??= (number, at) => PickupTemplates.SpawnWeapon(number, at)?.GameObject;
         holder.SetActive(true);
         return set;
     }

@@ -17,7 +17,7 @@ namespace Bulwark.Platform;
 /// knife strikes a short reach after its swing; the launcher throws a pooled round. Only the
 /// handler in hand runs; the set turns the others off.
 /// </summary>
-public sealed class WeaponHandler : Component, IWeaponHandlerTarget
+public sealed partial class WeaponHandler : Component, IWeaponHandlerTarget
 {
     /// <summary>How far a gunshot is heard by enemies, in metres.</summary>
     public const float ShotHearingRadius = 35f;
