@@ -249,7 +249,10 @@ public sealed partial class WeaponHandler : Component, IWeaponHandlerTarget
             return false;
         }
 
-        LastFireTime = now;
+        // The next shot is due an interval after this one was, not after the frame it fell in,
+        // so a gun keeps its rate at any frame rate; a frame never fires twice, and a long pause
+        // starts the count afresh.
+        LastFireTime = now - LastFireTime < 2f * fireRate ? LastFireTime + fireRate : now;
         ShotsFired++;
         bulletsLeft--;
         var set = Set;

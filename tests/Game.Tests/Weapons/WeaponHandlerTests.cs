@@ -147,6 +147,7 @@ public class WeaponHandlerTests : IDisposable
 
     [Theory]
     [InlineData(0.1f, 1f / 60f, 10)]
+    [InlineData(0.04f, 1f / 60f, 25)]
     [InlineData(0.1f, 0.25f, 4)]
     [InlineData(0.01f, 1f / 60f, 60)]
     public void Held_fire_never_fires_faster_than_the_interval_nor_more_than_once_a_frame(float interval, float frame, int expected)
