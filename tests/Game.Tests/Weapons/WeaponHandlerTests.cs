@@ -236,6 +236,7 @@ public class WeaponHandlerTests : IDisposable
         Assert.True(_room.Avatar.IsZoomed);
         Assert.Equal(pinned, _room.Avatar.ForbidsMovingWhileZoomed);
         Assert.Equal(gun.zoomFov > 0f ? gun.zoomFov : PlayerWeaponSet.SightsFieldOfView, _room.Set.ZoomFieldOfView);
+        Assert.Equal(pinned, _room.Set.GetComponentInChildren<ViewModelScope>()!.Showing);
 
         var at = _room.Avatar.Transform.Position;
         _room.Key(Key.W, true);
