@@ -47,6 +47,29 @@ public class WeaponHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_blinks_the_hit_marker_and_a_miss_does_not()
+    {
+        var marker = new GameObject("Image_HitMarker").AddComponent<Engine.UI.Image>();
+        marker.Enabled = false;
+        _room.Avatar.hitMarker = marker;
+        var rifle = _room.Hold(WeaponCatalogue.RifleId);
+        rifle.shotSpread = 0f;
+        var enemy = WeaponRoom.StillSoldier(EnemyFeet);
+        _room.Host.Step();
+
+        _room.LookAt(new Vector3(6f, 1.5f, 0f));
+        rifle.TryFire();
+        Assert.False(marker.Enabled, "a shot into the wall is no hit");
+
+        _room.Wait(0.2f);
+        _room.LookAt(WeaponRoom.Part(enemy, BodyPart.Body).Transform.Position);
+        rifle.TryFire();
+        Assert.True(marker.Enabled);
+        _room.Wait(0.3f);
+        Assert.False(marker.Enabled);
+    }
+
+    [Fact]
     public void The_players_own_colliders_never_take_the_shot_even_when_the_mask_includes_them()
     {
         var rifle = _room.Hold(WeaponCatalogue.RifleId);
