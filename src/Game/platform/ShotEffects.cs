@@ -263,7 +263,7 @@ public sealed class ShotEffects : Component
             _ => (ImpactMaterial, new Vector3(0.12f)),
         };
         go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().Set(kind is Kind.Blood or Kind.Decal ? PrimitiveType.Sphere : PrimitiveType.Cube, material);
+        go.AddComponent<MeshRenderer>().Set(kind == Kind.Blood ? PrimitiveType.Sphere : PrimitiveType.Cube, material);
         if (kind == Kind.Decal)
         {
             go.AddComponent<PooledDecal>().owner = this;
