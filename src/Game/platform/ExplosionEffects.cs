@@ -84,10 +84,7 @@ public sealed class ExplosionEffects : Component
         _live.Add(blast);
         Animate(blast, 0f);
         Flash(0.6f);
-        if (AudioManager.instance?.isSoundVolumeOn ?? true)
-        {
-            AudioSource.PlayClipAtPoint(Resources.Load<AudioClip>(SoundPath), centre, 1f);
-        }
+        WorldSound.PlayAt(Resources.Load<AudioClip>(SoundPath), centre, 1f);
 
         Shake(centre, radius);
     }

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Bulwark.App;
 using Bulwark.Combat;
 using Bulwark.Content;
 using Bulwark.Platform;
+using Bulwark.State;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Prefs;
 using Game.Tests.Maps;
 using Game.Tests.Platform;
 
@@ -21,6 +24,8 @@ public class PickupTests : IDisposable
 
     public void Dispose()
     {
+        AudioManager.instance = null;
+        PlayerPrefs.Store = new PreferenceStore(null);
         AmmoPickup.ShowBulletAddTitle = null;
         CharacterDamage.OnDrop = null;
         _room.Dispose();
@@ -186,6 +191,23 @@ public class PickupTests : IDisposable
         Assert.Equal([0], notes);
         Assert.True(box.GameObject.IsAlive);
         Assert.Equal([_full], SoundsPlayed());
+    }
+
+    [Fact]
+    public void With_effects_switched_off_a_pickup_is_still_taken_but_silently()
+    {
+        PlayerPrefs.Store = new PreferenceStore(null);
+        AudioManagerTemplate.Register();
+        ArchiveData.GetInstance().SetSoundIsOn(false);
+        AudioManagerTemplate.Instantiate()!.SoundVolume();
+        var gun = FakePickupSet.Gun(3, ammo: 10);
+        var set = new FakePickupSet(gun).Recount();
+
+        WeaponPickupFor(set, 3).PickUpItem();
+        _room.Host.Step();
+
+        Assert.Equal(40, gun.Ammo);
+        Assert.Empty(SoundsPlayed());
     }
 
     [Fact]
