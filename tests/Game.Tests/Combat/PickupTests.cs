@@ -141,6 +141,19 @@ public class PickupTests : IDisposable
     }
 
     [Fact]
+    public void A_full_set_with_nothing_that_may_be_dropped_still_takes_the_weapon()
+    {
+        var set = new FakePickupSet(FakePickupSet.Gun(1, droppable: false), FakePickupSet.Gun(2, droppable: false), FakePickupSet.Gun(9, carried: false)) { MaxWeapons = 2 }.Recount();
+        var pickup = WeaponPickupFor(set, 9);
+
+        pickup.PickUpItem();
+
+        Assert.Equal(-1, pickup.weaponToDrop);
+        Assert.All(set.Weapons, w => Assert.True(w.HaveWeapon));
+        Assert.DoesNotContain(set.Calls, c => c.StartsWith("drop", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_weapon_number_the_set_lacks_cannot_be_used_and_says_so_once()
     {
         var set = new FakePickupSet(FakePickupSet.Gun(1)).Recount();
