@@ -73,11 +73,6 @@ public abstract class Pickup : Component, IPickupItem
 
     protected void PlayAt(AudioClip? clip)
     {
-        if (clip == null)
-        {
-            return;
-        }
-
-        AudioSource.PlayClipAtPoint(clip, Transform.Position, SoundVolume);
+        WorldSound.PlayAt(clip, Transform.Position, SoundVolume);
     }
 }

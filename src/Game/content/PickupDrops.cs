@@ -30,6 +30,7 @@ public static class PickupDrops
         var spawnAt = at + new Vector3(0f, 0.6f, 0f);
         if (GameRandom.Value < weaponDropChance)
         {
+            // Heavies and the boss fire long bursts from rifles; grunts carry pistols.
             int gun = agent.isBoss || agent.Attack?.burstShots > 4 ? WeaponCatalogue.RifleId : WeaponCatalogue.PistolId;
             PickupTemplates.SpawnWeapon(gun, spawnAt)?.DestroyWeapon(dropLifetime);
         }

@@ -32,7 +32,6 @@ public static class PickupTemplates
     private static readonly Material Blade = new(new Color(0.78f, 0.8f, 0.82f));
     private static readonly Material Olive = new(new Color(0.3f, 0.36f, 0.2f));
     private static readonly Material Brass = new(new Color(0.85f, 0.66f, 0.25f));
-    private static readonly Material Glow = new(new Color(1f, 0.9f, 0.4f, 0.35f)) { Unlit = true };
 
     public static string WeaponPath(int number) => WeaponFolder + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -128,9 +127,6 @@ public static class PickupTemplates
         model.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         var spin = root.AddComponent<RotateWeapon>();
         spin.model = model.Transform;
-
-        // A faint halo under the model so a pickup reads at a distance.
-        Part(model.Transform, "Halo", new Vector3(0f, -0.1f, 0f), new Vector3(0.8f, 0.01f, 0.8f), Glow, PrimitiveType.Cylinder);
         return model.Transform;
     }
 

@@ -73,10 +73,7 @@ public sealed class BreakableObject : Component, IPropDamage
         }
 
         PooledDecal.ReleaseAll(GameObject);
-        if (breakSound != null)
-        {
-            AudioSource.PlayClipAtPoint(breakSound, centre, 0.8f);
-        }
+        WorldSound.PlayAt(breakSound, centre, 0.8f);
 
         Broke?.Invoke(this, centre);
         GameObject.Destroy(GameObject);

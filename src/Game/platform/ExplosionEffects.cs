@@ -70,7 +70,7 @@ public sealed class ExplosionEffects : Component
         }
 
         float size = Math.Clamp(radius * 0.6f, 1f, 6f);
-        var fire = Take(_freeFire, "Fireball", new Color(1f, 0.55f, 0.15f, 0.9f));
+        var fire = Take(_freeFire, "Fireball", new Color(1f, 0.8f, 0.28f, 0.95f));
         fire.Transform.Position = centre;
         var blast = new Blast(fire, new GameObject[SmokePuffs], new Vector3[SmokePuffs], centre, size, Time.time);
         for (int i = 0; i < SmokePuffs; i++)
@@ -84,10 +84,7 @@ public sealed class ExplosionEffects : Component
         _live.Add(blast);
         Animate(blast, 0f);
         Flash(0.6f);
-        if (AudioManager.instance?.isSoundVolumeOn ?? true)
-        {
-            AudioSource.PlayClipAtPoint(Resources.Load<AudioClip>(SoundPath), centre, 1f);
-        }
+        WorldSound.PlayAt(Resources.Load<AudioClip>(SoundPath), centre, 1f);
 
         Shake(centre, radius);
     }
@@ -187,7 +184,8 @@ public sealed class ExplosionEffects : Component
             b.Fire.SetActive(f < 1f);
             b.Fire.Transform.LocalScale = new Vector3(b.Size * (0.3f + 0.9f * MathF.Sqrt(f)));
             var m = b.Fire.GetComponent<MeshRenderer>()!.Material;
-            m.Color = new Color(1f, 0.55f + 0.3f * (1f - f), 0.15f, 0.9f * (1f - f));
+            // White-hot yellow at the start, deep orange as it fades.
+            m.Color = new Color(1f, 0.35f + 0.45f * (1f - f), 0.08f + 0.2f * (1f - f) * (1f - f), 0.95f * (1f - f * f));
         }
 
         float s = Math.Clamp(age / SmokeLife, 0f, 1f);

@@ -98,7 +98,7 @@ public sealed class FallingProp : Component, IFallingPropDamage
         {
             if (_crushed.Add(agent.GameObject))
             {
-                agent.ApplyDamage(fallDamage, Vector3.UnitY * -1f, Transform.Position, Transform, false, false);
+                agent.ApplyDamage(fallDamage, -Vector3.UnitY, Transform.Position, Transform, false, false);
             }
         }
         else if (go.GetComponentInParent<PlayerAvatar>() is { IsDead: false } avatar && _crushed.Add(avatar.GameObject))

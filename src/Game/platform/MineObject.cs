@@ -33,10 +33,7 @@ public sealed class MineObject : Component, ITriggerListener
         }
 
         Triggered = true;
-        if (triggerSound != null)
-        {
-            AudioSource.PlayClipAtPoint(triggerSound, Transform.Position, 0.9f);
-        }
+        WorldSound.PlayAt(triggerSound, Transform.Position, 0.9f);
 
         Invoke(Blow, armDelay);
     }

@@ -189,7 +189,7 @@ public sealed class ShotEffects : Component
                     t.LocalScale = new Vector3(0.12f + age * 1.2f);
                     break;
                 case Kind.Blood:
-                    t.LocalScale = new Vector3(0.1f + age * 0.9f);
+                    t.LocalScale = new Vector3(0.08f + age * 0.5f);
                     t.Position = e.Origin + new Vector3(0f, -age * 0.4f, 0f);
                     break;
                 case Kind.Spark:
@@ -258,12 +258,12 @@ public sealed class ShotEffects : Component
         {
             Kind.Tracer => (TracerMaterial, new Vector3(0.03f, 0.03f, TracerLength)),
             Kind.Spark => (SparkMaterial, new Vector3(0.03f)),
-            Kind.Blood => (BloodMaterial, new Vector3(0.1f)),
+            Kind.Blood => (BloodMaterial, new Vector3(0.08f)),
             Kind.Decal => (DecalMaterial, new Vector3(0.09f, 0.09f, 0.004f)),
             _ => (ImpactMaterial, new Vector3(0.12f)),
         };
         go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().Set(kind is Kind.Blood or Kind.Decal ? PrimitiveType.Sphere : PrimitiveType.Cube, material);
+        go.AddComponent<MeshRenderer>().Set(kind == Kind.Blood ? PrimitiveType.Sphere : PrimitiveType.Cube, material);
         if (kind == Kind.Decal)
         {
             go.AddComponent<PooledDecal>().owner = this;

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Bulwark.App;
 using Bulwark.Combat;
 using Bulwark.Content;
 using Bulwark.Platform;
+using Bulwark.State;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Prefs;
 using Game.Tests.Maps;
 using Game.Tests.Platform;
 
@@ -21,6 +24,8 @@ public class PickupTests : IDisposable
 
     public void Dispose()
     {
+        AudioManager.instance = null;
+        PlayerPrefs.Store = new PreferenceStore(null);
         AmmoPickup.ShowBulletAddTitle = null;
         CharacterDamage.OnDrop = null;
         _room.Dispose();
@@ -136,6 +141,19 @@ public class PickupTests : IDisposable
     }
 
     [Fact]
+    public void A_full_set_with_nothing_that_may_be_dropped_still_takes_the_weapon()
+    {
+        var set = new FakePickupSet(FakePickupSet.Gun(1, droppable: false), FakePickupSet.Gun(2, droppable: false), FakePickupSet.Gun(9, carried: false)) { MaxWeapons = 2 }.Recount();
+        var pickup = WeaponPickupFor(set, 9);
+
+        pickup.PickUpItem();
+
+        Assert.Equal(-1, pickup.weaponToDrop);
+        Assert.All(set.Weapons, w => Assert.True(w.HaveWeapon));
+        Assert.DoesNotContain(set.Calls, c => c.StartsWith("drop", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_weapon_number_the_set_lacks_cannot_be_used_and_says_so_once()
     {
         var set = new FakePickupSet(FakePickupSet.Gun(1)).Recount();
@@ -186,6 +204,23 @@ public class PickupTests : IDisposable
         Assert.Equal([0], notes);
         Assert.True(box.GameObject.IsAlive);
         Assert.Equal([_full], SoundsPlayed());
+    }
+
+    [Fact]
+    public void With_effects_switched_off_a_pickup_is_still_taken_but_silently()
+    {
+        PlayerPrefs.Store = new PreferenceStore(null);
+        AudioManagerTemplate.Register();
+        ArchiveData.GetInstance().SetSoundIsOn(false);
+        AudioManagerTemplate.Instantiate()!.SoundVolume();
+        var gun = FakePickupSet.Gun(3, ammo: 10);
+        var set = new FakePickupSet(gun).Recount();
+
+        WeaponPickupFor(set, 3).PickUpItem();
+        _room.Host.Step();
+
+        Assert.Equal(40, gun.Ammo);
+        Assert.Empty(SoundsPlayed());
     }
 
     [Fact]

@@ -91,4 +91,21 @@ public class EffectsTests : IDisposable
         Assert.Equal(0f, effects.LastShake);
         Assert.Equal(made, effects.MadeCount);
     }
+
+    [Fact]
+    public void A_muzzle_flash_shows_for_its_moment_and_each_shot_shows_it_again()
+    {
+        var flash = new GameObject("Muzzle").AddComponent<MuzzleFlash>();
+        _room.Host.Step();
+
+        flash.Flash();
+        _room.Host.Step(1, flash.duration * 0.5f);
+        Assert.True(flash.Showing);
+        _room.Host.Step(1, flash.duration);
+        Assert.False(flash.Showing);
+
+        flash.Flash();
+        Assert.True(flash.Showing);
+        Assert.Single(flash.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true));
+    }
 }
