@@ -48,6 +48,9 @@ public class WeaponsWindowTests(DisplayFixture display)
                 }
 
                 Run(xdotool, d, "mouseup", "1");
+
+                // Out of the way of the next window: a pointer left where a window opens turns its view.
+                Run(xdotool, d, "mousemove", "0", "0");
             },
             "--scene", ArenaSceneBuilder.SceneName, "--frames", "700", "--seed", "3");
 
