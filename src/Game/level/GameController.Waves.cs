@@ -22,6 +22,9 @@ public sealed partial class GameController
     /// <summary>The first level played on the second floor of the two-floor map.</summary>
     public const int SecondFloorLevel = 16;
 
+    /// <summary>Each enemy placed, with its spawn point (point 0 for a boss) and whether it is a boss; for the HUD's indicators.</summary>
+    public event Action<GameObject, Transform?, bool>? EnemyPlaced;
+
     /// <summary>Tops up the current wave from the spawn points (normal and defuse modes).</summary>
     public void SpawnAIteam()
     {
@@ -295,6 +298,11 @@ public sealed partial class GameController
         }
 
         enemyGenerated++;
+        if (enemy != null)
+        {
+            EnemyPlaced?.Invoke(enemy, point, boss && enemiesBossObjects.Length > 0);
+        }
+
         return (enemy, point);
     }
 }

@@ -38,6 +38,17 @@ public static class LevelSceneBuilder
 
     public static void Build(MapData map, string sceneName)
     {
+        // A level scene opened on its own (tests, tools) still needs its soldiers and sounds.
+        if (!Runtime.Current.Resources.Exists(EnemyTemplates.Grunt))
+        {
+            EnemyTemplates.Register();
+        }
+
+        if (!Runtime.Current.Resources.Exists("Music/" + Audio.GameAudioClips.InGameMusic))
+        {
+            Audio.GameAudioClips.Register();
+        }
+
         ApplyOverride(Environment.GetEnvironmentVariable(LevelVariable));
         MatchSelection(sceneName);
         var selection = GameConst.GetInstance();
@@ -72,7 +83,7 @@ public static class LevelSceneBuilder
         voice.PlayOnAwake = false;
         voice.SpatialBlend = 0f;
         var music = new GameObject("LevelMusic").AddComponent<AudioSource>();
-        music.Clip = Resources.Load<AudioClip>("Music/" + Audio.GameAudioClips.InGameMusic);
+        music.Clip = Clip("Music/" + Audio.GameAudioClips.InGameMusic);
         music.Loop = true;
         music.Volume = 0.35f;
         music.SpatialBlend = 0f;
@@ -83,10 +94,10 @@ public static class LevelSceneBuilder
         controller.hud = overlay;
         controller.audioSource = voice;
         controller.bgMusicSource = music;
-        controller.ac_Start = Resources.Load<AudioClip>("Music/Sound_Alert");
-        controller.ac_Success = Resources.Load<AudioClip>("Music/Sound_Victory");
-        controller.ac_Failed = Resources.Load<AudioClip>("Music/Sound_Defeat");
-        controller.ac_BossSpawn = Resources.Load<AudioClip>("Music/Sound_BossAlarm");
+        controller.ac_Start = Clip("Music/Sound_Alert");
+        controller.ac_Success = Clip("Music/Sound_Victory");
+        controller.ac_Failed = Clip("Music/Sound_Defeat");
+        controller.ac_BossSpawn = Clip("Music/Sound_BossAlarm");
         controller.enemiesObjects = Templates(EnemyTemplates.Grunt, EnemyTemplates.Heavy);
         controller.enemiesBossObjects = Templates(EnemyTemplates.Boss);
         controller.enemiesSpwanPosition = Transforms(map.enemiesSpwanPosition);
@@ -172,6 +183,9 @@ public static class LevelSceneBuilder
             selection.currentMapName = letter + "_ChooseMapBtn" + number.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>A clip if the game registered it; scenes built without the sound bank stay silent without complaint.</summary>
+    private static AudioClip? Clip(string path) => Runtime.Current.Resources.Exists(path) ? Resources.Load<AudioClip>(path) : null;
 
     private static GameObject[] Templates(params string[] paths) =>
         paths.Select(p => Resources.Load<GameObject>(p)).Where(t => t != null).Select(t => t!).ToArray();
@@ -387,8 +401,8 @@ public static class LevelSceneBuilder
         animator.bomb = bomb;
         animator.blinkLight = bomb.Find("Light")?.GameObject;
         var events = go.AddComponent<Bulwark.Level.AnimationEvent>();
-        events.clickAudio = Resources.Load<AudioClip>("Music/Sound_BombPlant");
-        events.readyAudio = Resources.Load<AudioClip>("Music/Sound_BombReady");
+        events.clickAudio = Clip("Music/Sound_BombPlant");
+        events.readyAudio = Clip("Music/Sound_BombReady");
         events.audioSource = source;
         go.SetActive(false);
         return animator;
