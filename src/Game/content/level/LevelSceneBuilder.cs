@@ -44,6 +44,11 @@ public static class LevelSceneBuilder
             EnemyTemplates.Register();
         }
 
+        if (!Runtime.Current.Resources.Exists(WeaponManagerTemplate.Path))
+        {
+            WeaponManagerTemplate.Register();
+        }
+
         if (!Runtime.Current.Resources.Exists("Music/" + Audio.GameAudioClips.InGameMusic))
         {
             Audio.GameAudioClips.Register();
@@ -127,6 +132,9 @@ public static class LevelSceneBuilder
         }
 
         new GameObject("LevelPause").AddComponent<ArenaPause>();
+
+        // The end screen's doubled reward is paid for by a rewarded video.
+        LevelHooks.ShowRewardBasedVideo ??= Ads.AdServices.ShowRewardBasedVideo;
     }
 
     /// <summary>"16" picks the level, a trailing N, T or D the mode; anything else is logged and ignored.</summary>
