@@ -134,7 +134,7 @@ public static class LevelSceneBuilder
         new GameObject("LevelPause").AddComponent<ArenaPause>();
 
         // The end screen's doubled reward is paid for by a rewarded video.
-        LevelHooks.ShowRewardBasedVideo ??= Ads.AdServices.ShowRewardBasedVideo;
+        LevelHooks.ShowRewardBasedVideo ??= Bulwark.Ads.AdServices.ShowRewardBasedVideo;
     }
 
     /// <summary>"16" picks the level, a trailing N, T or D the mode; anything else is logged and ignored.</summary>
