@@ -68,20 +68,35 @@ if (headless)
 
 if (window)
 {
-    XvfbServer? xvfb = null;
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     {
-        xvfb = XvfbServer.TryStart(out string problem);
+        // The window library reads the display from the process's own start-up environment, so
+        // the windowed half runs again as a child that starts with the private display set.
+        using var xvfb = XvfbServer.TryStart(out string problem);
         if (xvfb == null)
         {
             Console.Error.WriteLine("Arena.Bench: no display: " + problem);
             return 1;
         }
 
-        Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        foreach (string a in args.Where(a => a != "--headless-only" && a != "--window-only"))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal))
+        {
+            psi.ArgumentList.Insert(0, typeof(FrameClock).Assembly.Location);
+        }
+
+        psi.ArgumentList.Add("--window-only");
+        psi.Environment["DISPLAY"] = xvfb.Display;
+        using var child = Process.Start(psi)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
-    using (xvfb)
     {
         var runtime = new Runtime(new SystemClock());
         var frameTimes = new List<double>(frames);
