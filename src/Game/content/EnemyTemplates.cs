@@ -86,23 +86,25 @@ public static class EnemyTemplates
         {
             case Kind.Grunt:
                 Hp(damage, 100f);
-                attack.burstShots = 3;
+                attack.burstShots = 2;
                 attack.randomShots = 3;
+                attack.inaccuracy = 0.7f;
                 break;
             case Kind.Heavy:
                 Hp(damage, 180f);
-                attack.burstShots = 6;
-                attack.randomShots = 4;
+                attack.burstShots = 4;
+                attack.randomShots = 3;
                 attack.damage = 8f;
+                attack.inaccuracy = 1f;
                 brain.walkSpeed = 1.3f;
                 brain.runSpeed = 2.8f;
                 break;
             case Kind.Boss:
                 Hp(damage, 100f * BossHitPointFactor);
-                attack.burstShots = 8;
-                attack.randomShots = 4;
+                attack.burstShots = 5;
+                attack.randomShots = 3;
                 attack.damage = 12f;
-                attack.inaccuracy = 0.4f;
+                attack.inaccuracy = 0.7f;
                 brain.isBoss = true;
                 brain.runSpeed = 3f;
                 root.AddComponent<SpawnAlarm>();

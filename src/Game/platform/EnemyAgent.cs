@@ -52,11 +52,15 @@ public sealed class EnemyAgent : Component
     public float attackRange = 35f;
 
     /// <summary>Seconds from first sight of a foe to the first burst.</summary>
-    public float reactionTime = 0.45f;
+    public float reactionTime = 0.7f;
 
-    /// <summary>Seconds between the end of one burst and the next.</summary>
-    public float burstPauseMin = 0.5f;
-    public float burstPauseMax = 1.3f;
+    /// <summary>
+    /// Seconds between the end of one burst and the next. Long enough that a player caught in the
+    /// open has time to answer: three grunts together need some seven seconds to bring down a
+    /// player who stands still, one grunt about twenty.
+    /// </summary>
+    public float burstPauseMin = 1.4f;
+    public float burstPauseMax = 3f;
 
     /// <summary>Seconds the agent looks around where it lost its foe before it goes back to patrol.</summary>
     public float searchTime = 3f;
