@@ -50,7 +50,7 @@ public static class LobbyTemplate
         Hero(root, lobby);
 
         var backdrop = Full("Image_LevelBG", root).GameObject.AddComponent<Image>();
-        backdrop.Color = new Color(0.05f, 0.07f, 0.11f, 0.9f);
+        backdrop.Color = new Color(0.05f, 0.07f, 0.11f, 0.95f);
 
         Panel(root, lobby);
         TopBar(root, lobby);
@@ -159,22 +159,29 @@ public static class LobbyTemplate
     private static void Panel(RectTransform root, MapChoosePlane lobby)
     {
         var panel = UiFactory.CreateRect("MapLevelChoose", root);
-        panel.Stretch(Vector2.Zero, Vector2.One, new Vector2(0f, 196f), new Vector2(0f, 100f));
+        panel.Stretch(Vector2.Zero, Vector2.One, new Vector2(0f, 96f), new Vector2(0f, 100f));
         var plane = panel.GameObject.AddComponent<MapLevelPlane>();
         lobby._mapLevelScr = plane;
         plane.normalSprite = MenuArt.ButtonFace(132, 100, 14f, Slate, SlateDeep);
         plane.chooseSprite = MenuArt.ButtonFace(132, 100, 14f, Orange, OrangeDeep);
 
-        var left = Rect("LeftContent", panel, BottomLeft, new Vector2(20f, -96f), new Vector2(440f, 550f));
-        left.Pivot = Vector2.Zero;
+        var left = UiFactory.CreateRect("LeftContent", panel);
         left.AnchorMin = Vector2.Zero;
         left.AnchorMax = new Vector2(0f, 1f);
-        left.SizeDelta = new Vector2(440f, 96f);
-        left.AnchoredPosition = new Vector2(20f, -96f);
+        left.Pivot = new Vector2(0f, 0.5f);
+        left.SizeDelta = new Vector2(440f, 0f);
+        left.AnchoredPosition = new Vector2(20f, 0f);
+
+        var right = UiFactory.CreateRect("MapLevelContent", panel);
+        right.AnchorMin = new Vector2(1f, 0f);
+        right.AnchorMax = Vector2.One;
+        right.Pivot = new Vector2(1f, 0.5f);
+        right.SizeDelta = new Vector2(874f, 0f);
+        right.AnchoredPosition = Vector2.Zero;
 
         Button Mode(string name, string key, int mode, float x)
         {
-            var b = Button(name, left, "", TopLeft, new Vector2(x, 0f), new Vector2(132f, 100f));
+            var b = Button(name, right, "", TopLeft, new Vector2(x, -4f), new Vector2(132f, 100f));
             ((Image)b.TargetGraphic!).Texture = plane.normalSprite;
             var mark = Picture("Image_ModeMark", b.Transform, MenuArt.ModeMark(mode, 100, 70), Top, new Vector2(0f, -10f), new Vector2(60f, 42f));
             mark.RaycastTarget = false;
@@ -182,9 +189,9 @@ public static class LobbyTemplate
             return b;
         }
 
-        plane._normalMode = Mode("Button_NormalMode", "mode.normal", 100, 0f);
-        plane._teamMode = Mode("Button_TeamMode", "mode.team", 10, 142f);
-        plane._defuseMode = Mode("Button_DefuseMode", "mode.defuse", 1, 284f);
+        plane._normalMode = Mode("Button_NormalMode", "mode.normal", 100, 24f);
+        plane._teamMode = Mode("Button_TeamMode", "mode.team", 10, 166f);
+        plane._defuseMode = Mode("Button_DefuseMode", "mode.defuse", 1, 308f);
 
         var scroll = UiFactory.CreateScrollView("MapScroll", left);
         scroll.Horizontal = false;
@@ -194,7 +201,7 @@ public static class LobbyTemplate
         sr.AnchorMax = Vector2.One;
         sr.Pivot = new Vector2(0.5f, 0.5f);
         sr.OffsetMin = Vector2.Zero;
-        sr.OffsetMax = new Vector2(0f, -112f);
+        sr.OffsetMax = Vector2.Zero;
         var mapGridRect = scroll.Content!;
         mapGridRect.GameObject.Name = "MapGrid";
         var mapGrid = mapGridRect.GameObject.AddComponent<GridLayoutGroup>();
@@ -209,13 +216,7 @@ public static class LobbyTemplate
             plane._mapList.Add(MapCard(mapGridRect, i));
         }
 
-        var right = UiFactory.CreateRect("MapLevelContent", panel);
-        right.AnchorMin = new Vector2(1f, 0f);
-        right.AnchorMax = Vector2.One;
-        right.Pivot = new Vector2(1f, 0.5f);
-        right.SizeDelta = new Vector2(874f, 96f);
-        right.AnchoredPosition = new Vector2(0f, -48f);
-        Label("Text_LevelsTitle", right, "lobby.levels", 30f, Gold, TopLeft, new Vector2(24f, 0f), new Vector2(500f, 44f), TextAnchor.MiddleLeft).Outline = true;
+        Label("Text_LevelsTitle", right, "lobby.levels", 30f, Gold, TopLeft, new Vector2(470f, -30f), new Vector2(380f, 44f), TextAnchor.MiddleLeft).Outline = true;
 
         var levels = UiFactory.CreateScrollView("MapLevelScrollect", right);
         levels.Horizontal = false;
@@ -223,8 +224,8 @@ public static class LobbyTemplate
         levels.GameObject.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.01f);
         var lr = (RectTransform)levels.Transform;
         lr.AnchorMin = lr.AnchorMax = lr.Pivot = TopRight;
-        lr.SizeDelta = new Vector2(860f, 356f);
-        lr.AnchoredPosition = new Vector2(-8f, -52f);
+        lr.SizeDelta = new Vector2(860f, 344f);
+        lr.AnchoredPosition = new Vector2(-8f, -110f);
         var gridRt = levels.Content!;
         gridRt.GameObject.Name = "MapLevelGrid";
         gridRt.AnchorMin = gridRt.AnchorMax = gridRt.Pivot = TopRight;
@@ -236,7 +237,8 @@ public static class LobbyTemplate
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 5;
         gridRt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        gridRt.GameObject.AddComponent<ToggleGroup>();
+        // No level is on until the lobby chooses one: after the last level of a map none is.
+        gridRt.GameObject.AddComponent<ToggleGroup>().AllowSwitchOff = true;
 
         var locked = Label("LevelLockedTips", right, "lobby.locked", 30f, new Color(1f, 0.5f, 0.4f), Centre, Vector2.Zero, new Vector2(600f, 50f));
         locked.Outline = true;
