@@ -75,6 +75,16 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Presses and releases the pointer on the centre of the named widget, a frame each.</summary>
     public void Click(string name) => ClickAt(Centre(name));
 
+    /// <summary>Clicks the widget named <paramref name="name"/> below <paramref name="parent"/>.</summary>
+    public void Click(string parent, string name)
+    {
+        Canvas.ForceUpdateCanvases();
+        var under = Find<RectTransform>(parent);
+        var rt = under.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.Name == name);
+        var r = rt.ScreenRect;
+        ClickAt(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+    }
+
     public void ClickAt(Vector2 screen)
     {
         var next = Host.Runtime.Input.Next;

@@ -105,6 +105,9 @@ public static class MenuWidgets
     public static Toggle Switch(string name, Transform parent, string labelKey, Vector2 anchor, Vector2 pos)
     {
         var root = Rect(name, parent, anchor, pos, new Vector2(300f, 56f));
+
+        // The whole row takes the click, its caption too.
+        root.GameObject.AddComponent<Image>().Color = Color.Clear;
         var toggle = root.GameObject.AddComponent<Toggle>();
         Label("Label", root, labelKey, 28f, Pale, Left, new Vector2(0f, 0f), new Vector2(190f, 56f), TextAnchor.MiddleLeft);
         var track = Picture("Background", root, MenuArt.SwitchFace(on: false), Right, Vector2.Zero, new Vector2(96f, 44f));

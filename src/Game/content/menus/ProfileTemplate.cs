@@ -29,7 +29,7 @@ public static class ProfileTemplate
     {
         var root = UiFactory.CreateRect("SelfProfile", null);
         root.Fill();
-        var window = Window("Image_Window", root, new Vector2(940f, 580f), "profile.title").Transform;
+        var window = Window("Image_Window", root, new Vector2(940f, 600f), "profile.title").Transform;
 
         var info = Rect("SelfInfoPlane", window, Centre, new Vector2(0f, -36f), new Vector2(900f, 480f));
         var frame = Picture("Image_HeadFrame", info, MenuArt.Frame(184, 184, 92f, 6f, Gold), TopLeft, new Vector2(40f, -20f), new Vector2(184f, 184f));
@@ -50,7 +50,7 @@ public static class ProfileTemplate
         var wrong = Label("Text_WrongTips", info, "profile.wrong", 22f, new Color(1f, 0.45f, 0.4f), TopLeft, new Vector2(270f, -122f), new Vector2(600f, 32f), TextAnchor.MiddleLeft);
         wrong.GameObject.SetActive(false);
 
-        var stats = Rect("Stats", info, TopLeft, new Vector2(270f, -170f), new Vector2(590f, 290f));
+        var stats = Rect("Stats", info, TopLeft, new Vector2(270f, -160f), new Vector2(590f, 250f));
         Stat(stats, 0, "profile.coins", "Text_SelfCoinNum", MenuArt.Coin(64));
         Stat(stats, 1, "profile.ranking", "Text_GlobalHeadShotRank", null);
         Stat(stats, 2, "profile.headshots", "Text_GlobalHeadShotNum", null);
@@ -66,19 +66,19 @@ public static class ProfileTemplate
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 4;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        Button("Button_Back", chooser, "lobby.back", Bottom, new Vector2(0f, 10f), new Vector2(240f, 60f), main: true);
+        Button("Button_Back", chooser, "lobby.back", TopLeft, new Vector2(20f, 0f), new Vector2(170f, 52f), main: true);
         var plane = chooser.GameObject.AddComponent<ChangeHeadPlane>();
         plane._headIconItemPrefab = Resources.Load<GameObject>(HeadIconItemPath)?.GetComponent<HeadIconItem>();
         chooser.GameObject.SetActive(false);
 
-        Button("Button_Close", window, "settings.close", Bottom, new Vector2(0f, 20f), new Vector2(240f, 60f), main: true);
+        Button("Button_Close", window, "settings.close", Bottom, new Vector2(0f, 16f), new Vector2(240f, 60f), main: true);
         root.GameObject.AddComponent<SelfProfile>();
         return root.GameObject;
     }
 
     private static void Stat(RectTransform stats, int row, string key, string valueName, Texture2D? icon)
     {
-        var line = Picture("Row" + row, stats, MenuArt.Panel(590, 50, 12f, new Color(0.14f, 0.17f, 0.24f, 0.9f), new Color(0.11f, 0.13f, 0.19f, 0.9f), new Color(0.3f, 0.36f, 0.46f, 0.8f)), TopLeft, new Vector2(0f, -row * 58f), new Vector2(590f, 50f));
+        var line = Picture("Row" + row, stats, MenuArt.Panel(590, 44, 12f, new Color(0.14f, 0.17f, 0.24f, 0.9f), new Color(0.11f, 0.13f, 0.19f, 0.9f), new Color(0.3f, 0.36f, 0.46f, 0.8f)), TopLeft, new Vector2(0f, -row * 50f), new Vector2(590f, 44f));
         line.RaycastTarget = false;
         if (icon != null)
         {

@@ -61,8 +61,8 @@ public static class SettingTemplate
         var buttons = Rect("Buttons", window, Bottom, new Vector2(0f, 100f), new Vector2(640f, 150f));
         Button("Button_Reload", buttons, "settings.reload", TopLeft, Vector2.Zero, new Vector2(300f, 64f));
         Button("Button_BackMainIn", buttons, "settings.mainmenu", TopRight, Vector2.Zero, new Vector2(300f, 64f));
-        Button("Button_MoreGame", buttons, "settings.moregames", BottomLeft, Vector2.Zero, new Vector2(300f, 64f));
-        Button("Button_QuitGame", buttons, "settings.quit", BottomRight, Vector2.Zero, new Vector2(300f, 64f));
+        Button("Button_MoreGame", buttons, "settings.moregames", Top, new Vector2(0f, 80f), new Vector2(300f, 64f)).GameObject.SetActive(false);
+        Button("Button_QuitGame", buttons, "settings.quit", Bottom, Vector2.Zero, new Vector2(300f, 64f));
 
         Button("Button_Close", window, "settings.close", Bottom, new Vector2(0f, 22f), new Vector2(260f, 64f), main: true);
         Label("VersionNum", window, "v 1.0", 20f, Dim, BottomRight, new Vector2(-20f, 10f), new Vector2(160f, 30f), TextAnchor.MiddleRight);
