@@ -11,7 +11,7 @@ public static class GameBootstrap
     public const string FirstScene = Content.Menus.MenuScenes.SplashScene;
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [FirstScene, Content.Menus.MenuScenes.MainScene, TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, .. Content.Maps.MapScenes.Names];
+    public static IReadOnlyList<string> SceneNames { get; } = [FirstScene, Content.Menus.MenuScenes.MainScene, TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.VideoSceneName, .. Content.Maps.MapScenes.Names];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -19,6 +19,11 @@ public static class GameBootstrap
         if (launch.Seed is int seed)
         {
             GameRandom.InitState(seed);
+        }
+
+        if (launch.SettingsFile != null)
+        {
+            State.BuildSettingsFile.Load(launch.SettingsFile);
         }
 
         var language = ChooseLanguage(launch, runtime.Application.SystemLanguage);
@@ -37,6 +42,9 @@ public static class GameBootstrap
         Content.EnemyTemplates.Register();
         Content.Dev.AgentsSceneBuilder.Register();
         Content.Maps.MapScenes.Register(launch.DataDir);
+        Content.Ads.AdsSceneBuilder.Register();
+        Ads.AdServices.Ensure();
+        MenuAdverts.Connect();
         Content.Menus.MenuScenes.Register();
         SceneManager.LoadScene(launch.Scene ?? FirstScene);
     }

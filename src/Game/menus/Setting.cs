@@ -62,7 +62,7 @@ public sealed class Setting : UIBaseWindow
         var archive = ArchiveData.GetInstance();
         _musicToggle?.SetIsOnWithoutNotify(archive.GetMusicIsOn());
         _soundToggle?.SetIsOnWithoutNotify(archive.GetSoundIsOn());
-        MenuAdverts.HideBanner?.Invoke();
+        MenuAdverts.HideTopBanner?.Invoke();
     }
 
     protected override void OnDisable()

@@ -134,10 +134,9 @@ public sealed class SettingsAndTipsTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_advert_layer_the_video_button_is_hidden()
+    public void The_buttons_of_windows_still_to_come_are_hidden()
     {
         _game.Start();
-        Assert.False(MenuFixture.IsShown("Button_VideoReward"));
         Assert.False(MenuFixture.IsShown("Button_Shop"));
         Assert.False(MenuFixture.IsShown("Button_LuckDraw"));
     }
