@@ -42,7 +42,7 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(20, Levels.Count);
         Assert.Equal("1-1", Levels[0]._mapLevel!.Content);
         Assert.Equal(MapLevelToggle.LockedGrey, Levels[1]._toggleBg!.Color);
-        Assert.Empty(_game.Problems);
+        Assert.Empty(_game.MenuProblems);
     }
 
     [Fact]

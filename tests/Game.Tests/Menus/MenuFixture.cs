@@ -38,6 +38,9 @@ internal sealed class MenuFixture : IDisposable
 
     public IEnumerable<string> Problems => LogLines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message);
 
+    /// <summary>Warnings but those of the advert networks, which start here without the build's keys.</summary>
+    public IEnumerable<string> MenuProblems => Problems.Where(p => !p.StartsWith("video ads:", StringComparison.Ordinal) && !p.StartsWith("mediation:", StringComparison.Ordinal));
+
     public static ArchiveData Archive => ArchiveData.GetInstance();
 
     public static EventManager Bus => EventDispatcher.GetInstance().GetEventManagerInstance;
