@@ -30,7 +30,7 @@ internal sealed class MenuFixture : IDisposable
         EventTriggerListener.ClickSound = null;
     }
 
-    public PreferenceStore Store { get; }
+    public PreferenceStore Store { get; private set; }
 
     public HeadlessHost Host { get; private set; } = new();
 
@@ -60,6 +60,13 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Starts the game again on the same preference store, as the next launch would.</summary>
     public void Restart(string language = "English")
     {
+        // A store kept in a file is saved as the game saves at quit, and read back as a new start reads it.
+        if (Store.FilePath is { } file)
+        {
+            Assert.True(Store.Save());
+            Store = PreferenceStore.Load(file);
+        }
+
         Reset(Store);
         Start(language: language);
     }
