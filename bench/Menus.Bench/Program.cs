@@ -132,6 +132,12 @@ internal static class Program
         double growth = (managed[^1] - managed[0]) / (double)managed[0];
         double residentGrowth = (resident[^1] - resident[0]) / (double)resident[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {trips} round trips against the first: managed {growth * 100:+0.0;-0.0}%, resident {residentGrowth * 100:+0.0;-0.0}% (budget +{GrowthBudget * 100:F0}%) {(growth <= GrowthBudget ? "ok" : "OVER")}; {clock.Elapsed.TotalSeconds:F1} s"));
+
+        // Each map keeps what it makes once (its loading picture, its surface textures), so the
+        // trips cycle through all three before the figure can settle.
+        int cycle = Math.Min(maps.Length, trips) - 1;
+        double settled = (managed[^1] - managed[cycle]) / (double)managed[cycle];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after {trips} round trips against trip {cycle + 1}, the first with every map seen: managed {settled * 100:+0.0;-0.0}% {(settled <= GrowthBudget ? "ok" : "OVER")}"));
         return 0;
     }
 
