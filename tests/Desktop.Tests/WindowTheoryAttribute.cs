@@ -1,6 +1,6 @@
 namespace Desktop.Tests;
 
-/// <summary>A table of window tests; skipped or failing without a display exactly as <see cref="WindowFactAttribute"/>.</summary>
+/// <summary>A table of cases that needs a display, skipped and failed by the same rule as <see cref="WindowFactAttribute"/>.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
