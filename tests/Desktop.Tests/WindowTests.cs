@@ -7,7 +7,7 @@ public class WindowTests(DisplayFixture display)
     [WindowFact]
     public void TheTitleDrawsAShadedSceneAndEveryScriptsGlyphs()
     {
-        var run = display.RunGameWithScreenshot();
+        var run = display.RunGameWithScreenshot("--scene", "title");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(run.Image != null, run.Describe());

@@ -7,8 +7,11 @@ public static class GameBootstrap
 {
     public const string TitleScene = "title";
 
+    /// <summary>Where a normal start begins: the splash, which opens the menu.</summary>
+    public const string FirstScene = Content.Menus.MenuScenes.SplashScene;
+
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.VideoSceneName, .. Content.Maps.MapScenes.Names];
+    public static IReadOnlyList<string> SceneNames { get; } = [FirstScene, Content.Menus.MenuScenes.MainScene, TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.VideoSceneName, .. Content.Maps.MapScenes.Names];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -23,7 +26,10 @@ public static class GameBootstrap
             State.BuildSettingsFile.Load(launch.SettingsFile);
         }
 
-        State.LoadingOnces.currentGameLanguage = ChooseLanguage(launch, runtime.Application.SystemLanguage);
+        var language = ChooseLanguage(launch, runtime.Application.SystemLanguage);
+        State.LoadingOnces.currentGameLanguage = language;
+        State.LoadingOnces.deviceLanguage = LanguageChoice.DeviceLanguageName(language);
+        Localization.CurrentLanguage = Localization.PackageName(language);
         Engine.TouchControls.TouchControlSystem.For(runtime).Bindings = DefaultControls.Load(launch.ControlsFile);
         Content.Audio.GameAudioClips.Register();
         Content.AudioManagerTemplate.Register();
@@ -39,7 +45,9 @@ public static class GameBootstrap
         Content.Maps.MapScenes.Register(launch.DataDir);
         Content.Ads.AdsSceneBuilder.Register();
         Ads.AdServices.Ensure();
-        SceneManager.LoadScene(launch.Scene ?? TitleScene);
+        MenuAdverts.Connect();
+        Content.Menus.MenuScenes.Register();
+        SceneManager.LoadScene(launch.Scene ?? FirstScene);
     }
 
     /// <summary>The command line's language when it names one, else the system's.</summary>

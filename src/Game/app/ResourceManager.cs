@@ -21,6 +21,19 @@ public sealed class ResourceManager
     /// <summary>Folder of the weapons' shop pictures, one per catalogue id: "WeaponPicture/7".</summary>
     public const string WeaponPictureFolder = "WeaponPicture";
 
+    /// <summary>The lobby's level button.</summary>
+    public const string MapLevelTogglePath = "UIInterface/Toggle_Map";
+
+    /// <summary>The notice popup.</summary>
+    public const string TipsPath = "UIInterface/Common/Tips";
+
+    /// <summary>Head pictures: "HeadSprite/HeadSprites/HeadSprite" and the number, from 1.</summary>
+    public const string HeadSpriteFolder = "HeadSprite/HeadSprites";
+
+    public const string HeadSpritePrefix = "HeadSprite/HeadSprites/HeadSprite";
+
+    public const string UnknownHeadSpritePath = "HeadSprite/UnKnown/Unknown";
+
     private static ResourceManager? _instance;
 
     private ResourceManager()
@@ -63,6 +76,18 @@ public sealed class ResourceManager
 
     /// <summary>The shop picture of catalogue entry <paramref name="weaponId"/>, or null.</summary>
     public Sprite? GetWeaponPicture(int weaponId) => Resources.Load<Sprite>($"{WeaponPictureFolder}/{weaponId}");
+
+    public Engine.Core.GameObject? GetMapLevelToggle() => Resources.Load<Engine.Core.GameObject>(MapLevelTogglePath);
+
+    public Engine.Core.GameObject? GetTips() => Resources.Load<Engine.Core.GameObject>(TipsPath);
+
+    /// <summary>Head picture <paramref name="index"/> (from 1); 0 or less gives the unknown face.</summary>
+    public Sprite? GetHeadSprite(int index) =>
+        Resources.Load<Sprite>(index <= 0 ? UnknownHeadSpritePath : HeadSpritePrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Every head picture of the folder, by name compared as text.</summary>
+    public List<Sprite> GetHeadSprites() =>
+        Resources.LoadAll<Sprite>(HeadSpriteFolder).OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
 
     internal static void ResetForTests() => _instance = null;
 }

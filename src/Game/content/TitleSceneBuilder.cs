@@ -24,7 +24,7 @@ public static class TitleSceneBuilder
         new GameObject("TitleScreen").AddComponent<TitleScreen>();
     }
 
-    private static void BuildWorld(RenderSettings settings)
+    internal static void BuildWorld(RenderSettings settings)
     {
         var sky = new Color(0.52f, 0.62f, 0.74f);
         settings.SkyColor = sky;

@@ -14,7 +14,7 @@ public class TitleSceneTests
     public void The_title_opens_lit_and_fogged_turns_its_centrepiece_and_shows_every_language()
     {
         var host = new HeadlessHost();
-        GameBootstrap.Install(host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Language = "ja" });
+        GameBootstrap.Install(host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Language = "ja", Scene = GameBootstrap.TitleScene });
         host.Step();
 
         Assert.Equal(GameBootstrap.TitleScene, SceneManager.ActiveScene.Name);
@@ -37,7 +37,7 @@ public class TitleSceneTests
     public void The_back_key_quits_from_the_title()
     {
         var host = new HeadlessHost();
-        GameBootstrap.Install(host.Runtime, new GameLaunch { DataDir = Path.GetTempPath() });
+        GameBootstrap.Install(host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Scene = GameBootstrap.TitleScene });
         host.Step(2);
         host.Runtime.Input.Next.KeysDown[(int)Engine.Input.Key.Escape] = true;
         host.Step();
