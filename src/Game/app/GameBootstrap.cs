@@ -8,7 +8,7 @@ public static class GameBootstrap
     public const string TitleScene = "title";
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, .. Content.Maps.MapScenes.Names];
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, .. Content.Maps.MapScenes.Names, .. Content.Hud.HudPreviewScenes.Names];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -31,6 +31,7 @@ public static class GameBootstrap
         Content.EnemyTemplates.Register();
         Content.Dev.AgentsSceneBuilder.Register();
         Content.Maps.MapScenes.Register(launch.DataDir);
+        Content.Hud.HudPreviewScenes.Register();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
 

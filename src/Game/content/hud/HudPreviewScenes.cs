@@ -1,0 +1,88 @@
+using System.Numerics;
+using Bulwark.Content.Maps;
+using Bulwark.Platform;
+using Bulwark.State;
+using Engine.Core;
+using Engine.UI;
+
+namespace Bulwark.Content.Hud;
+
+/// <summary>
+/// Two development scenes for the HUD on the desert town: "hud", the player mid-fight with three
+/// enemies closing in and the clock in its last seconds; "hudend", the end screen after a win,
+/// counting the coins up.
+/// </summary>
+public static class HudPreviewScenes
+{
+    public const string FightScene = "hud";
+    public const string EndScene = "hudend";
+
+    public static IReadOnlyList<string> Names { get; } = [FightScene, EndScene];
+
+    public static void Register()
+    {
+        SceneManager.Register(FightScene, () => Build(end: false));
+        SceneManager.Register(EndScene, () => Build(end: true));
+    }
+
+    private static IEnumerable<float> Build(bool end)
+    {
+        var map = MapLoader.Read(MapScenes.DesertTown);
+        foreach (var progress in MapLoader.Build(map))
+        {
+            yield return progress * 0.9f;
+        }
+
+        var data = SceneManager.TargetScene.RootObjects.Last(o => o.Name == MapLoader.RootName).GetComponent<MapData>()!;
+        var start = data.PlayerStart(1);
+        var avatar = PlayerAvatarBuilder.Build(start.position, start.yaw);
+        var forward = start.Facing;
+        var side = new Vector3(-forward.Z, 0f, forward.X);
+        if (!end)
+        {
+            EnemyTemplates.Spawn(EnemyTemplates.Grunt, start.position + forward * 14f + side * 3f, start.yaw + 180f);
+            EnemyTemplates.Spawn(EnemyTemplates.Heavy, start.position + forward * 20f - side * 5f, start.yaw + 180f);
+            EnemyTemplates.Spawn(EnemyTemplates.Grunt, start.position - forward * 12f, start.yaw);
+        }
+
+        var levelObject = new GameObject("HudPreviewLevel");
+        var level = levelObject.AddComponent<HudPreviewLevel>();
+        level.timeLeft = end ? 0f : 17f;
+        level.killed = end ? 20 : 7;
+        level.headShotNum = end ? 6 : 2;
+
+        var canvas = UiFactory.CreateCanvas("UIRoot");
+        canvas.GameObject.Tag = "UIRoot";
+        HudBuilder.Build(canvas.Transform, level);
+        var finish = FinishPanelBuilder.Build(canvas.Transform, level);
+        if (avatar.GetComponent<Bulwark.Combat.InputControl>() is { } input)
+        {
+            input.fireBtnImage = canvas.Transform.Find(HudBuilder.RootName)?.Find(TouchControlsLayout.RootName)?.Find("Fire")?.GetComponent<Image>();
+        }
+
+        if (end)
+        {
+            levelObject.AddComponent<PreviewEnd>().finish = finish;
+        }
+
+        yield return 1f;
+    }
+
+    /// <summary>Ends the preview level on its first frame, as a win of 75 s paying 1 234 coins.</summary>
+    private sealed class PreviewEnd : Component
+    {
+        public LevelEnd.UIFinish? finish;
+
+        protected override void Start()
+        {
+            if (finish == null)
+            {
+                return;
+            }
+
+            finish.GameObject.SetActive(true);
+            finish.SetGameEndValue(true, 75);
+            finish.SetReward(1234, false);
+        }
+    }
+}
