@@ -22,7 +22,7 @@ public static class FinishPanelBuilder
     public static UIFinish Build(Transform uiRoot, IHudLevel? level)
     {
         var language = LoadingOnces.currentGameLanguage;
-        var screen = UiFactory.CreateImage(PanelName, uiRoot, HudStyle.Dim);
+        var screen = UiFactory.CreateImage(PanelName, uiRoot, new Color(0f, 0f, 0f, 0.72f));
         ((RectTransform)screen.Transform).Fill();
         screen.GameObject.SetActive(false);
 
@@ -99,6 +99,8 @@ public static class FinishPanelBuilder
         var grenades = HudParts.Label("Text_GrenadeNum", p, "x2", 28f, Centre, new Vector2(0f, -92f), new Vector2(120f, 36f), color: HudStyle.Coin);
         var congrats = HudParts.Label("Text_Congratulations", p, "OK!", 40f, Centre, new Vector2(0f, 130f), new Vector2(300f, 50f), color: HudStyle.Good);
         congrats.GameObject.SetActive(false);
+        grenades.GameObject.SetActive(false);
+        icon.GameObject.SetActive(false);
         var watch = HudParts.Button("Button_WatchAds", p, buttons.Try, 26f, Bottom, new Vector2(0f, 22f), new Vector2(260f, 66f), "video", HudStyle.ButtonAccent);
         var trial = panel.GameObject.AddComponent<TryWeaponPlane>();
         trial._weaponIcon = icon;

@@ -45,6 +45,7 @@ public static class HudPreviewScenes
             EnemyTemplates.Spawn(EnemyTemplates.Grunt, start.position - forward * 12f, start.yaw);
         }
 
+        WeaponManagerTemplate.Ensure();
         var levelObject = new GameObject("HudPreviewLevel");
         var level = levelObject.AddComponent<HudPreviewLevel>();
         level.timeLeft = end ? 0f : 17f;
@@ -53,7 +54,7 @@ public static class HudPreviewScenes
 
         var canvas = UiFactory.CreateCanvas("UIRoot");
         canvas.GameObject.Tag = "UIRoot";
-        HudBuilder.Build(canvas.Transform, level);
+        var hud = HudBuilder.Build(canvas.Transform, level);
         var finish = FinishPanelBuilder.Build(canvas.Transform, level);
         if (avatar.GetComponent<Bulwark.Combat.InputControl>() is { } input)
         {
@@ -62,7 +63,9 @@ public static class HudPreviewScenes
 
         if (end)
         {
-            levelObject.AddComponent<PreviewEnd>().finish = finish;
+            var ending = levelObject.AddComponent<PreviewEnd>();
+            ending.finish = finish;
+            ending.hud = hud.GameObject;
         }
 
         yield return 1f;
@@ -72,6 +75,7 @@ public static class HudPreviewScenes
     private sealed class PreviewEnd : Component
     {
         public LevelEnd.UIFinish? finish;
+        public GameObject? hud;
 
         protected override void Start()
         {
@@ -80,6 +84,7 @@ public static class HudPreviewScenes
                 return;
             }
 
+            hud?.SetActive(false);
             finish.GameObject.SetActive(true);
             finish.SetGameEndValue(true, 75);
             finish.SetReward(1234, false);
