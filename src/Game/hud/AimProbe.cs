@@ -22,9 +22,15 @@ public static class AimProbe
         return Physics.SphereCast(t.Position, radius, t.Forward, out hit, float.PositiveInfinity, mask, QueryTriggerInteraction.Ignore);
     }
 
+    /// <summary>
+    /// The player's own colliders and the characters' movement capsules, which the line of sight
+    /// passes through: the eye sits inside the first, and every target inside the second.
+    /// </summary>
+    public static readonly int SeeThrough = LayerMask.GetMask(GameLayers.Player, GameLayers.PlayerHit, GameLayers.Agents);
+
     /// <summary>Whether the line from the camera to <paramref name="target"/> is clear of everything but the ignored layers.</summary>
     public static bool ClearLine(Camera camera, Vector3 target, int ignoredMask) =>
-        !Physics.Linecast(camera.Transform.Position, target, ~ignoredMask, QueryTriggerInteraction.Ignore);
+        !Physics.Linecast(camera.Transform.Position, target, ~(ignoredMask | SeeThrough), QueryTriggerInteraction.Ignore);
 
     /// <summary>The agent's hit points keeper on the hit transform or one of its parents.</summary>
     public static CharacterDamage? DamageOf(Transform? hit) => hit?.GetComponentInParent<CharacterDamage>();

@@ -72,7 +72,7 @@ public sealed class SimpleHUD : Component
     public bool IsClockPulsing => timeWarningEvent is { IsActive: true };
 
     /// <summary>The revival countdown runs.</summary>
-    public bool IsRevivalCounting => IsInvoking(ReduceTime);
+    public bool IsRevivalCounting => _countdown != null;
 
     protected override void Awake()
     {
@@ -294,8 +294,37 @@ public sealed class SimpleHUD : Component
         }
 
         _revivalFill = 1f;
-        CancelInvoke(ReduceTime);
-        InvokeRepeating(ReduceTime, 0.01f, 0.01f);
+        StopCountdown();
+        _countdown = StartCoroutine(Countdown());
+    }
+
+    private Coroutine? _countdown;
+
+    /// <summary>
+    /// One <see cref="ReduceTime"/> per 0.01 s of game time, several in a frame when a frame is
+    /// longer than that, so the countdown lasts its seconds whatever the frame rate.
+    /// </summary>
+    private IEnumerator Countdown()
+    {
+        float owed = 0f;
+        while (true)
+        {
+            yield return null;
+            owed += Time.deltaTime;
+            while (owed >= RevivalStep && _countdown != null)
+            {
+                owed -= RevivalStep;
+                ReduceTime();
+            }
+        }
+    }
+
+    private const float RevivalStep = 0.01f;
+
+    private void StopCountdown()
+    {
+        StopCoroutine(_countdown);
+        _countdown = null;
     }
 
     private float _revivalFill = 1f;
@@ -306,7 +335,7 @@ public sealed class SimpleHUD : Component
     public void ReduceTime()
     {
         float wait = waitForRevivalTime > 0f ? waitForRevivalTime : 8f;
-        float remaining = _revivalFill * wait - 0.01f;
+        float remaining = _revivalFill * wait - RevivalStep;
         _revivalFill = Math.Max(remaining / wait, 0f);
         if (fillAmountImage != null)
         {
@@ -315,7 +344,7 @@ public sealed class SimpleHUD : Component
 
         if (remaining <= 0f)
         {
-            CancelInvoke(ReduceTime);
+            StopCountdown();
             revivalPlane?.SetActive(false);
             Report(false);
         }
@@ -323,7 +352,7 @@ public sealed class SimpleHUD : Component
 
     public void OnClickShowRevivalVideo()
     {
-        CancelInvoke(ReduceTime);
+        StopCountdown();
         revivalPlane?.SetActive(false);
         HudAdverts.ShowRewardBasedVideo(Report);
     }

@@ -205,7 +205,7 @@ public class UICrossHair : Component
 
             m_Tracking = true;
             ShowHitMarker(true);
-            if (AssistedTargeting && TouchInput.GetAxis(TouchInput.Vertical) == 0f && TouchInput.GetAxis(TouchInput.Horizontal) == 0f)
+            if (AssistedTargeting && !MovementInput())
             {
                 TurnToward(m_CurrentTrackedEnemy, cam);
             }
@@ -216,6 +216,14 @@ public class UICrossHair : Component
             m_CurrentTrackedEnemy = null;
         }
     }
+
+    /// <summary>
+    /// Any movement asked for this frame: the touch axes, and the avatar's own move input, which
+    /// also carries the move keys (the axes follow the stick alone once there is one on screen).
+    /// </summary>
+    private bool MovementInput() =>
+        TouchInput.GetAxis(TouchInput.Vertical) != 0f || TouchInput.GetAxis(TouchInput.Horizontal) != 0f
+        || player?.Input is { } input && (input.moveX != 0f || input.moveY != 0f);
 
     private void TurnToward(Transform enemy, Transform cam)
     {
