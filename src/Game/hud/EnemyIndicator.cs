@@ -59,7 +59,8 @@ public sealed class EnemyIndicator : Component
 
         if (isAdd)
         {
-            if (!targetsDict.TryGetValue(target, out var arrow) || !arrow.IsAlive)
+            // A faded arrow stays listed for its old shooter; once another shooter has it, the old one needs its own.
+            if (!targetsDict.TryGetValue(target, out var arrow) || !arrow.IsAlive || (arrow.isUed && arrow._target != target))
             {
                 arrow = GetIndicator();
                 if (arrow == null)
@@ -67,6 +68,7 @@ public sealed class EnemyIndicator : Component
                     return;
                 }
 
+                DropStale(arrow);
                 targetsDict[target] = arrow;
             }
 
@@ -103,6 +105,19 @@ public sealed class EnemyIndicator : Component
         var made = copy.GetComponent<Indicators>()!;
         indicatorsList.Add(made);
         return made;
+    }
+
+    private void DropStale(Indicators arrow)
+    {
+        _pairs.Clear();
+        _pairs.AddRange(targetsDict);
+        foreach (var (shooter, held) in _pairs)
+        {
+            if (held == arrow)
+            {
+                targetsDict.Remove(shooter);
+            }
+        }
     }
 
     public void RemoveTargetFromDict(Transform target, Indicators arrow)

@@ -189,7 +189,9 @@ public sealed class UIFinish : Component
             dynamicMoneyDisplay = null;
         }
 
-        dynamicMoneyDisplay = StartCoroutine(DynamicDisplayMoeny(rewardCount, currentReward, CountUpSteps));
+        // The first step is taken at once; a count with nothing to do is over before it is stored.
+        var running = StartCoroutine(DynamicDisplayMoeny(rewardCount, currentReward, CountUpSteps));
+        dynamicMoneyDisplay = running.IsDone ? null : running;
     }
 
     /// <summary>

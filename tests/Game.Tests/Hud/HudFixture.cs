@@ -43,6 +43,7 @@ internal sealed class HudFixture : IDisposable
     public void Dispose()
     {
         HudAdverts.Reset();
+        Bulwark.Weapons.WeaponManager.Instance = null;
         _arena.Dispose();
     }
 }

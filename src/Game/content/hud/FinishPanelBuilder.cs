@@ -62,8 +62,8 @@ public static class FinishPanelBuilder
         finish.gameTimeTxt = time;
         finish.killNum = kills;
         finish.headShotsNum = heads;
-        finish.textPlayContinue = next.GetComponentInChildren<Text>();
-        finish.textRestart = replay.GetComponentInChildren<Text>();
+        finish.textPlayContinue = next.GetComponentInChildren<Text>(true);
+        finish.textRestart = replay.GetComponentInChildren<Text>(true);
         finish.buyBtn = shop;
         finish._nextBtn = next;
         finish._replyBtn = replay;
