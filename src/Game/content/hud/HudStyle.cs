@@ -9,7 +9,7 @@ public static class HudStyle
     public static readonly Color PanelStrong = new(0.06f, 0.07f, 0.09f, 0.8f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
-    public static readonly Color Faint = new(1f, 1f, 1f, 0.7f);
+    public static readonly Color Faint = new(1f, 1f, 1f, 0.85f);
     public static readonly Color Accent = new(0.98f, 0.62f, 0.16f, 1f);
     public static readonly Color Good = new(0.35f, 0.9f, 0.4f, 1f);
     public static readonly Color Danger = new(0.95f, 0.18f, 0.14f, 1f);
