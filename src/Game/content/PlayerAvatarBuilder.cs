@@ -11,7 +11,8 @@ namespace Bulwark.Content;
 /// <summary>
 /// Builds the player avatar as every level holds it: the capsule on the player's layer tagged
 /// "Player" with its input, look, walker and avatar; the lean object at eye height with the main
-/// camera in it and the weapon root under the camera; a hit collider on the player's hit layer.
+/// camera in it and the weapon root under the camera with the weapon set in it; a hit collider
+/// on the player's hit layer.
 /// </summary>
 public static class PlayerAvatarBuilder
 {
@@ -71,6 +72,7 @@ public static class PlayerAvatarBuilder
         var avatar = root.AddComponent<PlayerAvatar>();
         avatar.WeaponRoot = weapons.Transform;
         avatar.painSound = _pain ??= PainSound();
+        ViewModelSet.Build(avatar, WeaponManagerTemplate.Ensure());
         return avatar;
     }
 

@@ -12,6 +12,9 @@ public static class GameLayers
     /// <summary>Agents' movement capsules (enemies and allies).</summary>
     public const int Agents = 13;
 
+    /// <summary>Thrown grenades and launcher rounds: they fly through their thrower and past each other.</summary>
+    public const int Projectiles = 14;
+
     /// <summary>The player avatar's lean and body hit colliders.</summary>
     public const int PlayerHit = 20;
 

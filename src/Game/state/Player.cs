@@ -1,3 +1,4 @@
+using Bulwark.Level;
 using Engine.Core;
 using Engine.Prefs;
 using Engine.Tweening;
@@ -203,6 +204,18 @@ public class Player : Component
             case 3:
                 Level3Max = level;
                 break;
+        }
+    }
+
+    /// <summary>A finished level: coins for the seconds left, and a completed level becomes the map's best.</summary>
+    public void OnGameFinish(GameRecords record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        NumberedEvents.Raise((int)Events.MONEYCHANGED);
+        ArchiveData.GetInstance().UseMoney(-(Math.Max(record.TimeLeft, 0) * GameValue.moneyPerTimeLeft));
+        if (record.FinishType == GameFinishType.Completed)
+        {
+            SetLevelRecord(record.MapId, record.LevelDiffcutly);
         }
     }
 

@@ -21,8 +21,10 @@ public class ShippedLadderTests
         host.Step();
         var map = MapData.instance!;
 
-        // The stand-in walker gives way to the real player.
+        // The level's own player and its enemies give way to a fresh player at each ladder.
         GameObject.Destroy(GameObject.Find("MapWalker"));
+        GameObject.Destroy(GameObject.Find(PlayerAvatarBuilder.RootName));
+        GameObject.Destroy(GameObject.Find(Bulwark.Content.Level.LevelSceneBuilder.ControllerName));
         foreach (var ladder in map.ladders)
         {
             if (ladder.floor != null)

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Bulwark.Content.Maps;
 
-/// <summary>The three level scenes, each built from its map file in steps so a loading bar moves.</summary>
+/// <summary>The three level scenes, each built from its map file in steps so a loading bar moves, then made playable.</summary>
 public static class MapScenes
 {
     public const string TwoFloors = "Map2";
@@ -30,7 +30,17 @@ public static class MapScenes
         }
 
         var data = SceneManager.TargetScene.RootObjects.Last(o => o.Name == MapLoader.RootName).GetComponent<MapData>()!;
-        MapDevView.Place(data, MapDevView.FromEnvironment());
+        string? view = MapDevView.FromEnvironment();
+        if (string.IsNullOrWhiteSpace(view))
+        {
+            Level.LevelSceneBuilder.Build(data, name);
+        }
+        else
+        {
+            // A picture of the map itself: a free camera and no level.
+            MapDevView.Place(data, view);
+        }
+
         yield return 1f;
     }
 }
