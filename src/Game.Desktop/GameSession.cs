@@ -80,6 +80,7 @@ internal sealed class GameSession
                 Scene = _options.Scene,
                 Seed = _options.Seed,
                 ControlsFile = Path.Combine(dataDir, DefaultControls.FileName),
+                SettingsFile = Path.Combine(AppContext.BaseDirectory, "assets", State.BuildSettingsFile.FileName),
             };
             var runtime = loop.Runtime;
             exitCode = loop.Run(() =>

@@ -8,7 +8,7 @@ public static class GameBootstrap
     public const string TitleScene = "title";
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, .. Content.Maps.MapScenes.Names, .. Content.Hud.HudPreviewScenes.Names];
+    public static IReadOnlyList<string> SceneNames { get; } = [TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.VideoSceneName, .. Content.Maps.MapScenes.Names, .. Content.Hud.HudPreviewScenes.Names];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -16,6 +16,11 @@ public static class GameBootstrap
         if (launch.Seed is int seed)
         {
             GameRandom.InitState(seed);
+        }
+
+        if (launch.SettingsFile != null)
+        {
+            State.BuildSettingsFile.Load(launch.SettingsFile);
         }
 
         State.LoadingOnces.currentGameLanguage = ChooseLanguage(launch, runtime.Application.SystemLanguage);
@@ -32,6 +37,8 @@ public static class GameBootstrap
         Content.Dev.AgentsSceneBuilder.Register();
         Content.Maps.MapScenes.Register(launch.DataDir);
         Content.Hud.HudPreviewScenes.Register();
+        Content.Ads.AdsSceneBuilder.Register();
+        Ads.AdServices.Ensure();
         SceneManager.LoadScene(launch.Scene ?? TitleScene);
     }
 

@@ -14,6 +14,9 @@ public sealed record GameLaunch
 
     public int? Seed { get; init; }
 
+    /// <summary>The build's settings file (store addresses, advert keys), or null to run with the defaults.</summary>
+    public string? SettingsFile { get; init; }
+
     /// <summary>The player's controls file (written with the defaults when missing), or null for the default controls.</summary>
     public string? ControlsFile { get; init; }
 }

@@ -1,7 +1,7 @@
 namespace Bulwark.State;
 
 /// <summary>
-/// Values that belong to a build rather than to the code: store ids and addresses. Filled at
+/// Values that belong to a build rather than to the code: store ids and addresses, advert keys. Filled at
 /// start-up from the settings file shipped with the game; empty means "not configured", and
 /// the buttons that need an address then open nothing.
 /// </summary>
@@ -20,4 +20,7 @@ public static class BuildSettings
     public static string RateGameAndroidUrl { get; set; } = "";
 
     public static string RateGameIosUrl { get; set; } = "";
+
+    /// <summary>The advert networks' keys and unit ids, and how each local network fills.</summary>
+    public static Platform.AdSettings Ads { get; set; } = new();
 }

@@ -1,0 +1,8 @@
+namespace Bulwark.Platform;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,8 @@
+namespace Bulwark.Platform;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}
