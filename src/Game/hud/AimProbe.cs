@@ -39,5 +39,5 @@ public static class AimProbe
     public static CharacterDamage? RootDamageOf(Transform? hit) => hit?.Root.GetComponent<CharacterDamage>();
 
     /// <summary>The aim-assist flag of the weapon in the avatar's hand; false with no weapon.</summary>
-    public static bool AimAssistOf(PlayerAvatar? avatar) => avatar?.Weapons is IHudWeapons { HasCurrentWeapon: true, AimAssist: true };
+    public static bool AimAssistOf(PlayerAvatar? avatar) => HudWeapons.Of(avatar) is { HasCurrentWeapon: true, AimAssist: true };
 }

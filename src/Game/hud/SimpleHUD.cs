@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Bulwark.Level;
 using Bulwark.Platform;
 using Bulwark.State;
 using Engine.Assets;
@@ -18,7 +19,7 @@ namespace Bulwark.Hud;
 /// notes, the result title, the head-shot badge, purchase notices), the settings and shop buttons,
 /// and the revival offer with its countdown and video button.
 /// </summary>
-public sealed class SimpleHUD : Component
+public sealed class SimpleHUD : Component, ILevelHud
 {
     public const string PurchaseNoticePath = "BulletBuyTips/BattleBuyBullet";
     public const string MissionComplete = "MISSION COMPLETE";
@@ -96,9 +97,30 @@ public sealed class SimpleHUD : Component
         }
     }
 
+    protected override void OnEnable()
+    {
+        PlayerWeaponSet.AmmoBought += BuyBulletShowUI;
+        LocationDamage.HeadShot += OnHeadShot;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerWeaponSet.AmmoBought -= BuyBulletShowUI;
+        LocationDamage.HeadShot -= OnHeadShot;
+    }
+
+    private void OnHeadShot(EnemyAgent agent) => HeadShootEvent();
+
     protected override void Start()
     {
         player ??= PlayerAvatar.Instance;
+        if (gameController == null && GameController.instance is { IsAlive: true } controller)
+        {
+            gameController = new GameControllerHudLevel(controller);
+        }
+
+        // The medikit button shows the health note when it heals; the weapon set heals as before.
+        PlayerWeaponSet.UseMedikit ??= UseMedikit;
         if (bombText?.Transform.Parent is { } bombPanel)
         {
             bombPanel.GameObject.SetActive(ArchiveData.GetInstance().GetChooseMapMode() == 1);
@@ -124,6 +146,11 @@ public sealed class SimpleHUD : Component
 
     protected override void OnDestroy()
     {
+        if (PlayerWeaponSet.UseMedikit == UseMedikit)
+        {
+            PlayerWeaponSet.UseMedikit = null;
+        }
+
         timeWarningEvent?.Kill();
         _badgeTween?.Kill();
         if (player != null && player.OfferRevival == OfferRevival)
@@ -141,7 +168,7 @@ public sealed class SimpleHUD : Component
     {
         if (clipText != null)
         {
-            var weapons = player?.Weapons as IHudWeapons;
+            var weapons = HudWeapons.Of(player);
             clipText.Content = weapons is { ShowsAmmo: true, HasCurrentWeapon: true }
                 ? AmmoLabel(weapons.ClipRounds, weapons.ReserveRounds)
                 : "0/0";
@@ -263,6 +290,8 @@ public sealed class SimpleHUD : Component
         StopCoroutine(_titleHide);
         levelComplete.SetActive(true);
     }
+
+    void ILevelHud.ShowLevelCompleteTitle(bool success) => ShowLevelCompleteTitle(success ? 1 : 0);
 
     public void HideLevelCompleteTitle(float time) =>
         Restart(ref _titleHide, time, () => levelComplete?.SetActive(false));
@@ -410,8 +439,29 @@ public sealed class SimpleHUD : Component
         Restart(ref _badgeHide, 2.5f, () => _headShoot.SetActive(false));
     }
 
+    private void UseMedikit()
+    {
+        if (player?.Weapons is not PlayerWeaponSet set)
+        {
+            return;
+        }
+
+        int before = ArchiveData.GetInstance().GetHealthNum();
+        set.UseMedikitHere();
+        if (ArchiveData.GetInstance().GetHealthNum() < before)
+        {
+            ShowHealthAddTitle();
+        }
+    }
+
     private void OnClickShop()
     {
+        if (GameManager.Instance is { IsAlive: true, _shopPlane: not null } manager)
+        {
+            manager.OnClickBuyBtn();
+            return;
+        }
+
         if (shopPanel == null)
         {
             return;

@@ -42,17 +42,29 @@ public sealed class WeaponChooseInGame : Component, IPointerDownHandler
         }
     }
 
-    /// <summary>Shows or hides the panel, pausing the game while it is up, and refreshes the cards.</summary>
+    /// <summary>Shows or hides the panel, through the level's game manager when there is one, and refreshes the cards.</summary>
     public void Show(bool isShow)
     {
-        GameObject.SetActive(isShow);
-        Time.timeScale = isShow ? 0f : 1f;
+        if (Bulwark.Level.GameManager.Instance is { IsAlive: true } manager && manager.weaponChooseInGame == GameObject)
+        {
+            manager.ShowWeaponChooseInGame(isShow);
+        }
+        else
+        {
+            GameObject.SetActive(isShow);
+        }
+
         ShownChanged?.Invoke(isShow);
         if (isShow)
         {
             UpdateWeaponListInfos();
         }
     }
+
+    // The game stands still while the panel is up, however it was opened or closed.
+    protected override void OnEnable() => Time.timeScale = 0f;
+
+    protected override void OnDisable() => Time.timeScale = 1f;
 
     /// <summary>The item goes with what the player has: a weapon owned or carried, a grenade or medikit in stock.</summary>
     public static bool IsInOwnedGroup(WeaponItem item)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bulwark.App;
 using Bulwark.Hud;
+using Bulwark.Level;
 using Bulwark.State;
 using Bulwark.Weapons;
 using Engine.Audio;
@@ -20,7 +21,7 @@ namespace Bulwark.LevelEnd;
 /// (after a loss), the main menu and the shop. It also moves the shown ranking and adds the
 /// level's kills and head shots to the saved totals.
 /// </summary>
-public sealed class UIFinish : Component
+public sealed class UIFinish : Component, ILevelEndScreen
 {
     public const string DoubleClickedKey = "OnDoubleClicked";
     public const int CountUpSteps = 50;
@@ -59,6 +60,9 @@ public sealed class UIFinish : Component
     protected override void Awake()
     {
         instance = this;
+
+        // The level asks for the doubling video through its hook; the advert chain answers it.
+        LevelHooks.ShowRewardBasedVideo ??= static callback => HudAdverts.ShowRewardBasedVideo(callback);
         _title_Win = HudTree.Find<Text>(Transform, "Title_Win");
         _title_Lose = HudTree.Find<Text>(Transform, "Title_Lose");
         _title_Win?.GameObject.SetActive(false);

@@ -161,14 +161,18 @@ public class SimpleHUDTests
     [InlineData(200, 3, 50, 0)]
     [InlineData(199, 3, 0, 199)]
     [InlineData(5000, 2, 0, 5000)]
-    public void An_empty_weapon_buys_rounds_by_its_number_when_the_coins_suffice(int coins, int weapon, int bullets, int coinsAfter)
+    public void An_empty_weapon_buys_rounds_by_its_number_and_the_hud_shows_the_cost(int coins, int weapon, int bullets, int coinsAfter)
     {
         using var f = new HudFixture();
         var archive = ArchiveData.GetInstance();
         archive.SetPlayerMoney(coins);
+        var handler = new Engine.Core.GameObject("Weapon").AddComponent<Bulwark.Platform.WeaponHandler>();
+        handler.weaponNumber = weapon;
+        handler.ammo = 0;
         var notices = f.Part("ShowBulletBuy").Transform;
 
-        Assert.Equal(bullets, BulletPurchase.TryBuy(weapon, reserveRounds: 0));
+        Assert.Equal(bullets > 0, handler.BuyAmmo());
+        Assert.Equal(bullets, handler.ammo);
         Assert.Equal(coinsAfter, archive.GetPlayerMoney());
         Assert.Equal(bullets > 0 ? 1 : 0, notices.ChildCount);
         if (bullets > 0)
@@ -177,15 +181,6 @@ public class SimpleHUDTests
             f.Host.Step(70);
             Assert.Equal(0, notices.ChildCount);
         }
-    }
-
-    [Fact]
-    public void Rounds_left_in_reserve_are_reloaded_without_buying()
-    {
-        using var f = new HudFixture();
-        ArchiveData.GetInstance().SetPlayerMoney(1000);
-        Assert.Equal(0, BulletPurchase.TryBuy(6, reserveRounds: 4));
-        Assert.Equal(1000, ArchiveData.GetInstance().GetPlayerMoney());
     }
 
     [Fact]

@@ -15,8 +15,13 @@ public class WeaponPanelTests
     private static (HudFixture Hud, WeaponChooseInGame Panel) Open(int grenades, int medikits)
     {
         var f = new HudFixture();
-        var manager = new GameObject("WeaponManager").AddComponent<WeaponManager>();
+        if (WeaponManager.Instance is not { IsAlive: true })
+        {
+            new GameObject("WeaponManager").AddComponent<WeaponManager>();
+        }
+
         f.Host.Step();
+        var manager = WeaponManager.Instance!;
         manager.weapons =
         [
             Item(1, "Pistol", 500, owned: true),

@@ -20,7 +20,12 @@ public class UIFinishTests
         public EndScreen(bool show = true)
         {
             Hud = new HudFixture();
-            new GameObject("WeaponManager").AddComponent<WeaponManager>().weapons = WeaponCatalogue.CreateItems();
+            if (WeaponManager.Instance is not { IsAlive: true })
+            {
+                new GameObject("WeaponManager").AddComponent<WeaponManager>();
+            }
+
+            WeaponManager.Instance!.weapons = WeaponCatalogue.CreateItems();
             Finish = FinishPanelBuilder.Build(UiFactory.CreateCanvas("EndCanvas", 10).Transform, Hud.Level);
             Hud.Host.Step();
             if (show)
