@@ -41,11 +41,8 @@ public static class HudBuilder
         root.Fill();
         root.GameObject.SetActive(false);
 
-        RectTransform? controls = null;
-        if (touchControls)
-        {
-            controls = TouchControlsLayout.Build(root);
-        }
+        // Controls the scene laid out itself keep their place; the HUD only adds its parts to them.
+        var controls = touchControls ? TouchControlsLayout.Build(root) : uiRoot.Find(TouchControlsLayout.RootName) as RectTransform;
 
         // ---- the middle: crosshair, hit marker, damage arrows, the enemy's health ----
         var arrows = UiFactory.CreateRect("Indicators", root);
@@ -187,6 +184,48 @@ public static class HudBuilder
         root.GameObject.SetActive(true);
         return hud;
     }
+
+    /// <summary>
+    /// Puts this HUD and end screen in place of a level scene's plain ones: the plain overlay keeps
+    /// only what is not the HUD's (the team rules line, the defuse bar), its crosshair lines go,
+    /// and <paramref name="finish"/> becomes the real end screen.
+    /// </summary>
+    public static SimpleHUD ReplacePlainOverlay(Canvas ui, GameObject plainOverlay, ref GameObject finish)
+    {
+        foreach (var part in PlainParts)
+        {
+            plainOverlay.Transform.Find(part)?.GameObject.SetActive(false);
+        }
+
+        foreach (var component in plainOverlay.Components)
+        {
+            if (component is Bulwark.Level.ILevelHud and Component { } plain)
+            {
+                plain.Enabled = false;
+            }
+        }
+
+        ui.Transform.Find("Image_CrossH")?.GameObject.SetActive(false);
+        ui.Transform.Find("Image_CrossV")?.GameObject.SetActive(false);
+        var hud = Build(ui.Transform, null, touchControls: false);
+        finish.SetActive(false);
+        finish.Name = FinishPanelBuilder.PanelName + "_Plain";
+        finish = FinishPanelBuilder.Build(ui.Transform, null).GameObject;
+        return hud;
+    }
+
+    /// <summary>Gives the level's game manager the HUD's weapon panel.</summary>
+    public static void Attach(SimpleHUD hud, Bulwark.Level.GameManager manager)
+    {
+        if (HudTree.Find<WeaponChooseInGame>(hud.Transform, WeaponPanelName) is { } panel)
+        {
+            manager.weaponChooseInGame = panel.GameObject;
+            manager.refreshWeaponList = panel.UpdateWeaponListInfos;
+        }
+    }
+
+    /// <summary>The plain overlay's parts that this HUD shows itself.</summary>
+    private static readonly string[] PlainParts = ["Image_TopBand", "Text_Bombs", "Text_Alert", "Text_Title"];
 
     private static WeaponChooseInGame BuildWeaponPanel(RectTransform root, GameLanguage language)
     {
