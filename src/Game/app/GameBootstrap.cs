@@ -34,6 +34,7 @@ public static class GameBootstrap
         Content.Dev.PhysicsSceneBuilder.Register();
         Content.ArenaSceneBuilder.Register();
         Content.EnemyTemplates.Register();
+        Content.WorldTemplates.Register();
         Content.Dev.AgentsSceneBuilder.Register();
         Content.Maps.MapScenes.Register(launch.DataDir);
         Content.Hud.HudPreviewScenes.Register();

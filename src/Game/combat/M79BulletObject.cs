@@ -119,8 +119,7 @@ public sealed class M79BulletObject : Component
             return;
         }
 
-        var forward = Transform.Forward;
-        if (Physics.Raycast(Transform.Position, forward, out var contact, hitCheckDist * 4f, rayMask, QueryTriggerInteraction.Ignore))
+        if (LookAhead(out var contact))
         {
             arrowRayHit = contact;
             HitTarget();
@@ -218,6 +217,25 @@ public sealed class M79BulletObject : Component
         }
 
         SetVisible(false);
+    }
+
+    /// <summary>The nearest contact ahead. The round's own body, which the ray starts inside, is no contact.</summary>
+    private bool LookAhead(out RaycastHit nearest)
+    {
+        nearest = default;
+        bool found = false;
+        foreach (var h in Physics.RaycastAll(Transform.Position, Transform.Forward, hitCheckDist * 4f, rayMask, QueryTriggerInteraction.Ignore))
+        {
+            if (h.Collider == null || h.Collider.GameObject == GameObject || (found && h.Distance >= nearest.Distance))
+            {
+                continue;
+            }
+
+            nearest = h;
+            found = true;
+        }
+
+        return found;
     }
 
     private bool IsOwnCapsule(Collider collider)

@@ -13,8 +13,9 @@ namespace Bulwark.Content;
 /// <summary>
 /// The arena (`--scene arena`): a walled yard with crates for cover, a platform along the north
 /// wall reached by a ladder, a waist-high ledge on the east side to climb, the player at the south
-/// end looking north, and the on-screen controls. Empty named points mark where enemies, the
-/// ally, pickups and barrels go.
+/// end looking north, and the on-screen controls. Named points hold where enemies, their patrol
+/// route, the ally, pickups, barrels, the crate stack, the mine and the hanging load go, and the
+/// yard is filled from them.
 /// </summary>
 public static class ArenaSceneBuilder
 {
@@ -100,10 +101,17 @@ public static class ArenaSceneBuilder
             box.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         }
 
-        Points("EnemyPoint", new Vector3(-6f, 0f, -8f), new Vector3(6f, 0f, -9f), new Vector3(0f, PlatformTop, -13f));
-        Points("AllyPoint", new Vector3(-3f, 0f, 12f));
-        Points("PickUp", new Vector3(-10f, 0f, 10f), new Vector3(12f, LedgeTop, 0f), new Vector3(4f, PlatformTop, -13f));
-        Points("Barrel", new Vector3(-11f, 0f, -10f), new Vector3(10f, 0f, 8f), new Vector3(3f, 0f, 1f));
+        var enemyPoints = Points("EnemyPoint", new Vector3(-6f, 0f, -8f), new Vector3(6f, 0f, -9f), new Vector3(0f, 0f, -3.5f));
+        var waypoints = Points("Waypoints", new Vector3(-7f, 0f, -7f), new Vector3(7f, 0f, -8f), new Vector3(8f, 0f, -1f), new Vector3(-7f, 0f, -1.5f));
+        var allyPoints = Points("AllyPoint", new Vector3(-3f, 0f, 12f));
+        var pickUps = Points("PickUp", new Vector3(-10f, 0f, 10f), new Vector3(12f, LedgeTop, 0f), new Vector3(4f, PlatformTop, -13f), new Vector3(2.5f, 0f, 7.5f));
+        var barrels = Points("Barrel", new Vector3(-11f, 0f, -10f), new Vector3(10f, 0f, 8f), new Vector3(3f, 0f, 1f), new Vector3(3.9f, 0f, 1.5f), new Vector3(-5.2f, 0f, -6.6f));
+        var crateStack = Points("CrateStack", new Vector3(8.5f, 0f, 3f), new Vector3(9.45f, 0f, 3f), new Vector3(9f, PropTemplates.CrateSize, 3f));
+        var mines = Points("Mine", new Vector3(-11f, 0f, 2f));
+        var loads = Points("FallingProp", new Vector3(0f, 0f, -5.5f));
+        BuildGantry(loads.GetChild(0).Position, concrete);
+
+        Populate(enemyPoints, waypoints, allyPoints, pickUps, barrels, crateStack, mines, loads);
 
         var start = new GameObject("PlayerStart");
         start.Transform.Position = PlayerStart;
@@ -191,13 +199,83 @@ public static class ArenaSceneBuilder
         }
     }
 
-    private static void Points(string group, params Vector3[] at)
+    private static Transform Points(string group, params Vector3[] at)
     {
         var parent = new GameObject(group);
         for (int i = 0; i < at.Length; i++)
         {
             Point(parent.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), at[i]);
         }
+
+        return parent.Transform;
+    }
+
+    /// <summary>
+    /// The fight: three enemies walking one loop from different starts, the allied soldier, weapons
+    /// and ammunition to pick up, barrels (two close enough to set each other off), a stack of
+    /// crates to shoot apart, a mine by the west wall and a load hanging over the patrol route.
+    /// </summary>
+    private static void Populate(Transform enemies, Transform waypoints, Transform allies, Transform pickUps, Transform barrels, Transform crates, Transform mines, Transform loads)
+    {
+        string[] kinds = [EnemyTemplates.Grunt, EnemyTemplates.Heavy, EnemyTemplates.Grunt];
+        for (int i = 0; i < enemies.ChildCount; i++)
+        {
+            var brain = EnemyTemplates.Spawn(kinds[i % kinds.Length], enemies.GetChild(i).Position, 180f).GetComponent<EnemyAgent>()!;
+            for (int w = 0; w < waypoints.ChildCount; w++)
+            {
+                brain.waypointGroup.Add(waypoints.GetChild(w));
+            }
+
+            brain.firstWaypoint = i + 1;
+        }
+
+        for (int i = 0; i < allies.ChildCount; i++)
+        {
+            EnemyTemplates.Spawn(EnemyTemplates.Soldier, allies.GetChild(i).Position, 0f);
+        }
+
+        int[] weapons = [WeaponCatalogue.RifleId, 6];
+        for (int i = 0; i < pickUps.ChildCount; i++)
+        {
+            var at = pickUps.GetChild(i).Position + new Vector3(0f, 0.3f, 0f);
+            if (i % 2 == 0)
+            {
+                PickupTemplates.SpawnWeapon(weapons[i / 2 % weapons.Length], at);
+            }
+            else
+            {
+                PickupTemplates.SpawnAmmo(at);
+            }
+        }
+
+        for (int i = 0; i < barrels.ChildCount; i++)
+        {
+            PropTemplates.Spawn(PropTemplates.Barrel, barrels.GetChild(i).Position, i * 37f);
+        }
+
+        for (int i = 0; i < crates.ChildCount; i++)
+        {
+            PropTemplates.Spawn(PropTemplates.Crate, crates.GetChild(i).Position, i * 8f);
+        }
+
+        for (int i = 0; i < mines.ChildCount; i++)
+        {
+            PropTemplates.Spawn(PropTemplates.Mine, mines.GetChild(i).Position);
+        }
+
+        for (int i = 0; i < loads.ChildCount; i++)
+        {
+            PropTemplates.Spawn(PropTemplates.HangingLoad, loads.GetChild(i).Position);
+        }
+    }
+
+    /// <summary>Two posts and a beam the hanging load's chain hangs from.</summary>
+    private static void BuildGantry(Vector3 under, Material material)
+    {
+        float top = PropTemplates.ChainTop;
+        Solid("Gantry_W", under + new Vector3(-1.8f, top / 2f, 0f), new Vector3(0.25f, top + 0.2f, 0.25f), material);
+        Solid("Gantry_E", under + new Vector3(1.8f, top / 2f, 0f), new Vector3(0.25f, top + 0.2f, 0.25f), material);
+        Solid("Gantry_Beam", under + new Vector3(0f, top + 0.1f, 0f), new Vector3(3.85f, 0.25f, 0.3f), material);
     }
 
     private static Transform Point(Transform parent, string name, Vector3 world)

@@ -64,6 +64,7 @@ public static class PlayerAvatarBuilder
         body.IsTrigger = true;
 
         root.AddComponent<CamAndWeapAnims>();
+        root.AddComponent<PickupToucher>();
         root.AddComponent<InputControl>();
         var look = root.AddComponent<PlayerLook>();
         look.CameraTransform = eye.Transform;

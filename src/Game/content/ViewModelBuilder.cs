@@ -17,8 +17,8 @@ public static class ViewModelBuilder
     public const string FlashName = "MuzzleFlash";
     public const string MuzzleName = "Muzzle";
 
-    /// <summary>Flash colour: the window test looks for it.</summary>
-    public static readonly Color FlashColor = new(1f, 0.82f, 0.32f);
+    /// <summary>The flame's orange, well apart from the tracers' yellow: the window test tells them apart by it.</summary>
+    public static readonly Color FlashColor = new(1f, 0.58f, 0.16f);
 
     private static readonly Material Steel = new(new Color(0.2f, 0.21f, 0.23f));
     private static readonly Material DarkSteel = new(new Color(0.1f, 0.1f, 0.11f));
@@ -32,7 +32,7 @@ public static class ViewModelBuilder
     private static readonly Material Glove = new(new Color(0.16f, 0.15f, 0.13f));
     private static readonly Material Sleeve = new(new Color(0.3f, 0.33f, 0.24f));
     private static readonly Material FlashCore = new(new Color(1f, 0.96f, 0.8f)) { Unlit = true, Emission = new Color(1f, 0.9f, 0.6f) };
-    private static readonly Material FlashOuter = new(FlashColor) { Unlit = true, Emission = new Color(1f, 0.7f, 0.25f) };
+    private static readonly Material FlashOuter = new(FlashColor) { Unlit = true };
 
     /// <summary>What the handler needs of a built model.</summary>
     public sealed record Parts(Transform Root, Transform? Muzzle, GameObject? Flash, Transform? Magazine);
@@ -182,8 +182,8 @@ public static class ViewModelBuilder
         Hand(gun, new Vector3(0f, -0.045f, rear - 0.05f));
         Hand(gun, new Vector3(-0.005f, -0.02f, (front + guardFront) / 2f), left: true);
         Arm(root, new Vector3(0.03f, -0.1f, rear + 0.12f), -14f);
-        Arm(root, new Vector3(-0.09f, -0.08f, (front + guardFront) / 2f + 0.16f), -8f, yaw: -28f);
-        return Muzzle(root, gun, new Vector3(0f, 0.03f, barrelFront - 0.04f), 1f, mag);
+        Arm(root, new Vector3(-0.07f, -0.11f, (front + guardFront) / 2f + 0.2f), -18f, yaw: -22f, thin: true);
+        return Muzzle(root, gun, new Vector3(0f, 0.03f, barrelFront - 0.04f), 0.85f, mag);
     }
 
     private static Parts Launcher(Transform root)
@@ -200,7 +200,7 @@ public static class ViewModelBuilder
         Hand(gun, new Vector3(0f, -0.035f, 0.02f));
         Hand(gun, new Vector3(0f, -0.02f, -0.22f), left: true);
         Arm(root, new Vector3(0.03f, -0.08f, 0.16f), -12f);
-        Arm(root, new Vector3(-0.09f, -0.07f, -0.04f), -8f, yaw: -28f);
+        Arm(root, new Vector3(-0.08f, -0.1f, -0.02f), -14f, yaw: -24f, thin: true);
         return Muzzle(root, gun, new Vector3(0f, 0.03f, -0.8f), 1.4f);
     }
 
@@ -223,7 +223,7 @@ public static class ViewModelBuilder
         Hand(gun, new Vector3(0f, -0.065f, 0.06f));
         Hand(gun, new Vector3(-0.01f, 0.1f, -0.06f), left: true);
         Arm(root, new Vector3(0.03f, -0.12f, 0.2f), -12f);
-        Arm(root, new Vector3(-0.1f, 0.0f, 0.08f), 10f, yaw: -28f);
+        Arm(root, new Vector3(-0.1f, 0.0f, 0.08f), 10f, yaw: -28f, thin: true);
         return Muzzle(root, gun, new Vector3(0f, 0.02f, -0.5f), 1.2f, barrels);
     }
 
@@ -237,11 +237,11 @@ public static class ViewModelBuilder
         flash.Transform.SetParent(muzzle, false);
         Piece("Flash_Core", flash.Transform, new Vector3(0f, 0f, -0.03f * size), new Vector3(0.07f, 0.07f, 0.12f) * size, FlashCore, PrimitiveType.Sphere);
         Piece("Flash_Long", flash.Transform, new Vector3(0f, 0f, -0.09f * size), new Vector3(0.05f, 0.05f, 0.2f) * size, FlashOuter, PrimitiveType.Sphere);
-        Piece("Flash_Star_A", flash.Transform, new Vector3(0f, 0f, -0.02f * size), new Vector3(0.16f, 0.025f, 0.02f) * size, FlashOuter);
-        Piece("Flash_Star_B", flash.Transform, new Vector3(0f, 0f, -0.02f * size), new Vector3(0.025f, 0.16f, 0.02f) * size, FlashOuter);
+        Piece("Flash_Star_A", flash.Transform, new Vector3(0f, 0f, -0.02f * size), new Vector3(0.12f, 0.016f, 0.016f) * size, FlashOuter);
+        Piece("Flash_Star_B", flash.Transform, new Vector3(0f, 0f, -0.02f * size), new Vector3(0.016f, 0.12f, 0.016f) * size, FlashOuter);
         var light = flash.AddComponent<Light>();
         light.Color = new Color(1f, 0.75f, 0.4f);
-        light.Intensity = 0.7f;
+        light.Intensity = 0.3f;
         flash.SetActive(false);
         return new Parts(root, muzzle, flash, magazine);
     }
@@ -254,11 +254,12 @@ public static class ViewModelBuilder
     }
 
     /// <summary>A sleeved forearm running back from the hand out of the bottom of the view.</summary>
-    private static void Arm(Transform root, Vector3 at, float pitch, float yaw = 8f)
+    private static void Arm(Transform root, Vector3 at, float pitch, float yaw = 8f, bool thin = false)
     {
         var arm = Node("Forearm", root, at);
         arm.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
-        Piece("Sleeve", arm, new Vector3(0f, 0f, 0.1f), new Vector3(0.075f, 0.075f, 0.26f), Sleeve);
+        float w = thin ? 0.06f : 0.075f;
+        Piece("Sleeve", arm, new Vector3(0f, 0f, 0.1f), new Vector3(w, w, 0.26f), Sleeve);
         Piece("Cuff", arm, new Vector3(0f, 0f, -0.03f), new Vector3(0.065f, 0.065f, 0.03f), Glove);
     }
 

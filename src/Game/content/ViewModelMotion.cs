@@ -21,6 +21,12 @@ public sealed class ViewModelMotion : Component
     public WeaponHandler? handler;
     public PlayerWeaponSet? set;
 
+    /// <summary>The magazine, which comes out and goes back in during a reload.</summary>
+    public Transform? magazine;
+
+    private Vector3 _magazineRest;
+    private bool _magazineKnown;
+
     private Vector2 _sway;
     private float _aim;
 
@@ -73,12 +79,27 @@ public sealed class ViewModelMotion : Component
             euler += new Vector3(3.5f * strength * k, 0f, 0f);
         }
 
+        float out_ = 0f;
         if (handler.reloading && handler.reloadTime > 0f)
         {
             float p = Math.Clamp((now - handler.ReloadStart) / handler.reloadTime, 0f, 1f);
             float dip = MathF.Sin(p * MathF.PI);
             position += new Vector3(-0.03f, -0.09f, 0.02f) * dip;
             euler += new Vector3(-18f, 10f, 28f) * dip;
+
+            // Out in the first third, a fresh one in over the middle, home for the last.
+            out_ = p < 0.3f ? p / 0.3f : p < 0.6f ? 1f : Math.Max(0f, 1f - (p - 0.6f) / 0.25f);
+        }
+
+        if (magazine != null)
+        {
+            if (!_magazineKnown)
+            {
+                _magazineRest = magazine.LocalPosition;
+                _magazineKnown = true;
+            }
+
+            magazine.LocalPosition = _magazineRest + new Vector3(0f, -0.22f, 0.04f) * out_;
         }
 
         float lower = set.LowerAmount;

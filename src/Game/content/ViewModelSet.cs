@@ -39,6 +39,9 @@ public static class ViewModelSet
             }
         }
 
+        ViewModelThrow.Build(holder.Transform, set);
+        ViewModelScope.Build(holder.Transform, set);
+        PlayerWeaponSet.DropPickup ??= (number, at) => PickupTemplates.SpawnWeapon(number, at)?.GameObject;
         holder.SetActive(true);
         return set;
     }
@@ -105,6 +108,7 @@ public static class ViewModelSet
             var motion = parts.Root.GameObject.AddComponent<ViewModelMotion>();
             motion.handler = h;
             motion.set = set;
+            motion.magazine = parts.Magazine;
             h.muzzlePoint = parts.Muzzle;
             h.muzzleFlash = parts.Flash;
         }

@@ -173,8 +173,20 @@ public sealed class ExplosiveObject : Component, IPropDamage
             return false;
         }
 
-        // Aim a little short of the target so its own surface never counts as cover.
-        return Physics.Raycast(centre, toward / length, out var hit, length - 0.05f, shelterMask, QueryTriggerInteraction.Ignore)
-            && hit.Collider != target && hit.Collider?.GameObject.GetComponentInParent<ExplosiveObject>() != this;
+        // Aim a little short of the target so its own surface never counts as cover, and look
+        // past the explosive's own body: the ray starts inside it, so it is always the nearest hit.
+        var targetRoot = target.GameObject;
+        foreach (var hit in Physics.RaycastAll(centre, toward / length, length - 0.05f, shelterMask, QueryTriggerInteraction.Ignore))
+        {
+            var go = hit.Collider?.GameObject;
+            if (go == null || hit.Collider == target || go == targetRoot || go.GetComponentInParent<ExplosiveObject>() == this)
+            {
+                continue;
+            }
+
+            return true;
+        }
+
+        return false;
     }
 }

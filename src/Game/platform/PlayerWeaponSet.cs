@@ -50,7 +50,7 @@ public sealed partial class PlayerWeaponSet : Component, IWeaponSetTarget, IAvat
 
     public WeaponManager? weaponManager;
 
-    /// <summary>Shown by a hit, hidden again a moment later (the crosshair also drives it).</summary>
+    /// <summary>Seconds the hit marker stays on after a hit (the crosshair also drives it).</summary>
     public float hitMarkerSeconds = 0.2f;
 
     /// <summary>A weapon given up to make room, dropped into the world; the pickups set it. Null: it just goes.</summary>
@@ -220,9 +220,9 @@ public sealed partial class PlayerWeaponSet : Component, IWeaponSetTarget, IAvat
     {
         TakeLoadout();
         float now = Time.time;
-        if (Avatar?.hitMarker is { } marker && marker.GameObject.ActiveSelf && now >= _hitMarkerUntil && _hitMarkerUntil > float.NegativeInfinity)
+        if (Avatar?.hitMarker is { } marker && _hitMarkerUntil > float.NegativeInfinity && now >= _hitMarkerUntil)
         {
-            marker.GameObject.SetActive(false);
+            marker.Enabled = false;
             _hitMarkerUntil = float.NegativeInfinity;
         }
 
@@ -378,7 +378,8 @@ public sealed partial class PlayerWeaponSet : Component, IWeaponSetTarget, IAvat
     {
         if (Avatar?.hitMarker is { } marker)
         {
-            marker.GameObject.SetActive(true);
+            // The crosshair drives the same image while it tracks an enemy; this only adds a blink on each hit.
+            marker.Enabled = true;
             _hitMarkerUntil = Time.time + hitMarkerSeconds;
         }
     }

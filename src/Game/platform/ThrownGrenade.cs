@@ -30,11 +30,12 @@ public sealed class ThrownGrenade : Component
         go.Transform.Position = position;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = 0.06f;
-        sphere.Bounciness = 0.35f;
-        sphere.Friction = 0.8f;
+        sphere.Bounciness = 0.25f;
+        sphere.Friction = 0.9f;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 0.4f;
-        body.AngularDrag = 1.5f;
+        body.Drag = 0.4f;
+        body.AngularDrag = 3f;
         body.Velocity = velocity;
         body.AngularVelocity = new Vector3(6f, 0f, 2f);
 
@@ -60,7 +61,23 @@ public sealed class ThrownGrenade : Component
         return go;
     }
 
+    /// <summary>How quickly a grenade on the ground loses its roll, per second.</summary>
+    public float groundDamping = 5f;
+
     protected override void OnEnable() => _armedAt = Time.time;
+
+    protected override void FixedUpdate()
+    {
+        // A ball rolls for ever on a flat floor; a grenade's lumpy body skids to a stop.
+        if (GetComponent<Rigidbody>() is not { } body || !Physics.Raycast(Transform.Position, -Vector3.UnitY, 0.1f, LayerMask.GetMask(GameLayers.Default), QueryTriggerInteraction.Ignore))
+        {
+            return;
+        }
+
+        var v = body.Velocity;
+        float k = Math.Max(0f, 1f - groundDamping * Time.fixedDeltaTime);
+        body.Velocity = new Vector3(v.X * k, v.Y, v.Z * k);
+    }
 
     protected override void Update()
     {

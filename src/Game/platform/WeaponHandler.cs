@@ -17,7 +17,7 @@ namespace Bulwark.Platform;
 /// knife strikes a short reach after its swing; the launcher throws a pooled round. Only the
 /// handler in hand runs; the set turns the others off.
 /// </summary>
-public sealed class WeaponHandler : Component, IWeaponHandlerTarget
+public sealed partial class WeaponHandler : Component, IWeaponHandlerTarget
 {
     /// <summary>How far a gunshot is heard by enemies, in metres.</summary>
     public const float ShotHearingRadius = 35f;
@@ -249,7 +249,10 @@ public sealed class WeaponHandler : Component, IWeaponHandlerTarget
             return false;
         }
 
-        LastFireTime = now;
+        // The next shot is due an interval after this one was, not after the frame it fell in,
+        // so a gun keeps its rate at any frame rate; a frame never fires twice, and a long pause
+        // starts the count afresh.
+        LastFireTime = now - LastFireTime < 2f * fireRate ? LastFireTime + fireRate : now;
         ShotsFired++;
         bulletsLeft--;
         var set = Set;

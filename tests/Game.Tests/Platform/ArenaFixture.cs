@@ -10,19 +10,36 @@ using Game.Tests.State;
 
 namespace Game.Tests.Platform;
 
-/// <summary>The real arena, headless (at the reference size unless told otherwise), with the player standing at its start.</summary>
+/// <summary>
+/// The real arena, headless (at the reference size unless told otherwise), with the player
+/// standing at its start. Its soldiers stand frozen unless <c>fight</c> is asked for, so tests of
+/// the player's own movement are not shot at.
+/// </summary>
 internal sealed class ArenaFixture : IDisposable
 {
     private readonly StateFixture _state = new();
 
-    public ArenaFixture(int width = 1334, int height = 750)
+    public ArenaFixture(int width = 1334, int height = 750, bool fight = false)
     {
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = width;
         Host.Runtime.Screen.Height = height;
         GameBootstrap.Install(Host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Scene = ArenaSceneBuilder.SceneName });
         Host.Runtime.Input.Next.MousePosition = new Vector2(-10, -10);
-        Host.Step(3);
+        Host.Step(1);
+        if (!fight)
+        {
+            foreach (var agent in AgentRegistry.Current.Agents)
+            {
+                agent.Enabled = false;
+                if (agent.Attack != null)
+                {
+                    agent.Attack.Enabled = false;
+                }
+            }
+        }
+
+        Host.Step(2);
         Avatar = PlayerAvatar.Instance!;
     }
 

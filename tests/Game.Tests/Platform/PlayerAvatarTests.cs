@@ -180,7 +180,7 @@ public class PlayerAvatarTests
     public void The_arena_marks_where_the_others_go()
     {
         using var arena = new ArenaFixture();
-        foreach (var (group, count) in new[] { ("EnemyPoint", 3), ("AllyPoint", 1), ("PickUp", 3), ("Barrel", 3) })
+        foreach (var (group, count) in new[] { ("EnemyPoint", 3), ("AllyPoint", 1), ("PickUp", 4), ("Barrel", 5) })
         {
             var parent = GameObject.Find(group)!.Transform;
             Assert.Equal(count, parent.ChildCount);
