@@ -5,6 +5,9 @@ namespace Bulwark.Ads;
 /// <summary>
 /// Puts the three advert components in place for the whole run, each on its own object under
 /// one root kept across scene loads. Called at start-up; calling it again changes nothing.
+/// The static requests below are the chain's front door in a form screens can hold as plain
+/// delegates; without the components (a test scene of its own) a rewarded request is answered
+/// false at once and the rest do nothing.
 /// </summary>
 public static class AdServices
 {
@@ -22,6 +25,11 @@ public static class AdServices
         Child<VideoAdsController>(root, VideoAdsController.Live);
         Child<AdMediationManager>(root, AdMediationManager.Live);
         Child<MobileAdsController>(root, MobileAdsController.Live);
+        if (!Application.isHeadless)
+        {
+            root.AddComponent<Content.Ads.AdCreativeWarmUp>();
+        }
+
         if (!root.ActiveInHierarchy)
         {
             // Made while a scene was being built: the kept-objects scene is live, so wake it there now.
@@ -29,6 +37,34 @@ public static class AdServices
             root.SetActive(true);
         }
     }
+
+    public static void ShowRewardBasedVideo(Action<bool> callback)
+    {
+        if (MobileAdsController.Live is { } ads)
+        {
+            ads.ShowRewardBasedVideo(callback);
+        }
+        else
+        {
+            callback(false);
+        }
+    }
+
+    public static bool IsAnyRewardVideoReady() => AdMediationManager.Live?.IsAnyRewardVideoReady() == true;
+
+    public static void ShowInterstitial() => MobileAdsController.Live?.ShowInterstitial();
+
+    public static void ShowInterstitialWhenExit() => MobileAdsController.Live?.ShowInterstitialWhenExit();
+
+    /// <summary>The mobile-ads banner, the strip along the top.</summary>
+    public static void ShowBanner() => MobileAdsController.Live?.ShowBanner();
+
+    public static void HideBanner() => MobileAdsController.Live?.HideBanner();
+
+    /// <summary>The mediation banner, the rectangle at the top's centre.</summary>
+    public static void MediationShowBanner() => AdMediationManager.Live?.ShowBanner();
+
+    public static void MediationHideBanner() => AdMediationManager.Live?.HideBanner();
 
     private static void Child<T>(GameObject root, Component? existing)
         where T : Component, new()

@@ -24,7 +24,7 @@ public sealed class AdScreen : Component
     private static AdScreen? _instance;
     private static Runtime? _instanceRuntime;
 
-    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.97f);
+    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f);
     private static readonly Color Card = new(0.11f, 0.13f, 0.17f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
     private static readonly Color StripColour = new(0.07f, 0.08f, 0.11f);
@@ -96,7 +96,7 @@ public sealed class AdScreen : Component
         _action.Content = creative.CallToAction;
         _actionBack.Color = creative.Accent;
         _progress.Color = creative.Accent;
-        _network.Content = $"Advert · {show.Network}";
+        _network.Content = $"{AdTexts.Advert} · {show.Network}";
         _fullScreen.SetActive(true);
 
         // A level steers the view with a captured mouse; the player needs it back to reach the close button.
@@ -217,11 +217,11 @@ public sealed class AdScreen : Component
         _progress.FillAmount = show.Seconds <= 0f ? 1f : Math.Clamp(_elapsed / show.Seconds, 0f, 1f);
         bool rewarded = show.Format == AdFormat.Rewarded;
         _countdown.Content = _ranToEnd
-            ? (rewarded ? "Reward earned" : string.Empty)
-            : (rewarded ? $"Reward in {whole} s" : $"Close in {whole} s");
+            ? (rewarded ? AdTexts.RewardEarned : string.Empty)
+            : (rewarded ? AdTexts.RewardIn(whole) : AdTexts.CloseIn(whole));
         _hint.Content = _ranToEnd
-            ? (rewarded ? "Close the advert to collect your reward." : "Close the advert to carry on.")
-            : (rewarded ? "Watch to the end to earn the reward. Closing now earns nothing." : string.Empty);
+            ? (rewarded ? AdTexts.CollectReward : AdTexts.CarryOn)
+            : (rewarded ? AdTexts.WatchToTheEnd : string.Empty);
         _close.GameObject.SetActive(rewarded || _ranToEnd);
     }
 

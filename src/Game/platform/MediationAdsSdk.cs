@@ -110,7 +110,8 @@ public sealed class MediationAdsSdk
     public void ValidateIntegration()
     {
         var s = Settings;
-        Log.Info($"{NetworkName}: integration check: key {(IsInitialised ? "given" : "not given yet")}, fill {s.Fill}, loads take {s.LoadSeconds:0.##} s, no offerwall");
+        bool key = AdSystem.Settings.MediationAppKey.Length > 0;
+        Log.Info($"{NetworkName}: integration check: application key {(key ? "in the settings" : "missing from the settings")}, fill {s.Fill}, loads take {s.LoadSeconds:0.##} s, no offerwall");
     }
 
     public void Init(string appKey)

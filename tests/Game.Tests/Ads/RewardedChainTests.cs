@@ -123,6 +123,17 @@ public class RewardedChainTests
         Assert.Empty(again);
     }
 
+    [Fact]
+    public void Without_the_advert_components_a_rewarded_request_is_answered_false_at_once()
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var answers = new List<bool>();
+        Bulwark.Ads.AdServices.ShowRewardBasedVideo(answers.Add);
+        Assert.Equal([false], answers);
+        Assert.False(Bulwark.Ads.AdServices.IsAnyRewardVideoReady());
+    }
+
     [Theory]
     [InlineData("always", "never", "never", true)]
     [InlineData("never", "always", "never", true)]

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Bulwark.Content.Ads;
 
 /// <summary>
-/// The game advertises itself: its three modes and its best weapons, in turn. Every advert asks
+/// The game advertises itself: its three modes and its best weapons, in turn, in the player's language. Every advert asks
 /// for the next one, so a run of adverts walks through them all before repeating.
 /// </summary>
 public static class AdCreatives
@@ -37,15 +37,15 @@ public static class AdCreatives
 
     private static AdCreative Mode(int which) => which switch
     {
-        1 => new AdCreative("Defuse mode", "Two bombs are ticking. Cut the wires under fire.", "Play defuse", AdModeArt.Picture(AdModeArt.DefuseMode), ModeAccent),
-        2 => new AdCreative("Team mode", "Hold your spot while they come one after another.", "Play team", AdModeArt.Picture(AdModeArt.TeamMode), ModeAccent),
-        _ => new AdCreative("Hold the line", "Five waves. Ninety seconds. Three maps, sixty levels.", "Play now", AdModeArt.Picture(AdModeArt.NormalMode), ModeAccent),
+        1 => new AdCreative(AdTexts.DefuseTitle, AdTexts.DefuseLine, AdTexts.DefuseAction, AdModeArt.Picture(AdModeArt.DefuseMode), ModeAccent),
+        2 => new AdCreative(AdTexts.TeamTitle, AdTexts.TeamLine, AdTexts.TeamAction, AdModeArt.Picture(AdModeArt.TeamMode), ModeAccent),
+        _ => new AdCreative(AdTexts.NormalTitle, AdTexts.NormalLine, AdTexts.NormalAction, AdModeArt.Picture(AdModeArt.NormalMode), ModeAccent),
     };
 
     private static AdCreative Weapon(int which)
     {
         int id = WeaponIds[Math.Clamp(which, 0, WeaponIds.Length - 1)];
         var entry = WeaponCatalogue.Entries.First(e => e.Id == id);
-        return new AdCreative(entry.Name, $"Now in the shop from {entry.Item.price:N0} coins. Try it free for a level.", "Open the shop", WeaponArt.Picture(entry.Shape), WeaponAccent);
+        return new AdCreative(entry.Name, AdTexts.WeaponLine(entry.Item.price), AdTexts.ShopAction, WeaponArt.Picture(entry.Shape), WeaponAccent);
     }
 }
