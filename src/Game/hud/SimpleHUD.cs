@@ -62,6 +62,8 @@ public sealed class SimpleHUD : Component, ILevelHud
     private Color _clockColor = Color.White;
     private Coroutine? _alertHide, _healthHide, _bulletHide, _titleHide, _badgeHide;
     private Tween? _badgeTween;
+    private int _medikits;
+    private float _lastHitPoints;
 
     public GameObject? ShowBulletBuy => _showBulletBuy?.GameObject;
 
@@ -99,17 +101,46 @@ public sealed class SimpleHUD : Component, ILevelHud
 
     protected override void OnEnable()
     {
-        PlayerWeaponSet.AmmoBought += BuyBulletShowUI;
+        PlayerWeaponSet.AmmoBought += OnAmmoBought;
         LocationDamage.HeadShot += OnHeadShot;
     }
 
     protected override void OnDisable()
     {
-        PlayerWeaponSet.AmmoBought -= BuyBulletShowUI;
+        PlayerWeaponSet.AmmoBought -= OnAmmoBought;
         LocationDamage.HeadShot -= OnHeadShot;
     }
 
-    private void OnHeadShot(EnemyAgent agent) => HeadShootEvent();
+    private void OnHeadShot(EnemyAgent agent)
+    {
+        if (Stale())
+        {
+            return;
+        }
+
+        HeadShootEvent();
+    }
+
+    private void OnAmmoBought(string text)
+    {
+        if (!Stale())
+        {
+            BuyBulletShowUI(text);
+        }
+    }
+
+    /// <summary>A HUD left behind by a runtime that was dropped without closing its scene: it lets go of the weapon and body-part events.</summary>
+    private bool Stale()
+    {
+        if (Instance == this && IsAlive)
+        {
+            return false;
+        }
+
+        PlayerWeaponSet.AmmoBought -= OnAmmoBought;
+        LocationDamage.HeadShot -= OnHeadShot;
+        return true;
+    }
 
     protected override void Start()
     {
@@ -118,9 +149,7 @@ public sealed class SimpleHUD : Component, ILevelHud
         {
             gameController = new GameControllerHudLevel(controller);
         }
-
-        // The medikit button shows the health note when it heals; the weapon set heals as before.
-        PlayerWeaponSet.UseMedikit ??= UseMedikit;
+        _medikits = ArchiveData.GetInstance().GetHealthNum();
         if (bombText?.Transform.Parent is { } bombPanel)
         {
             bombPanel.GameObject.SetActive(ArchiveData.GetInstance().GetChooseMapMode() == 1);
@@ -146,11 +175,6 @@ public sealed class SimpleHUD : Component, ILevelHud
 
     protected override void OnDestroy()
     {
-        if (PlayerWeaponSet.UseMedikit == UseMedikit)
-        {
-            PlayerWeaponSet.UseMedikit = null;
-        }
-
         timeWarningEvent?.Kill();
         _badgeTween?.Kill();
         if (player != null && player.OfferRevival == OfferRevival)
@@ -178,6 +202,18 @@ public sealed class SimpleHUD : Component, ILevelHud
         {
             hpText.Content = HitPointLabel(player.HitPoints);
         }
+
+        // A medikit used by its button heals without telling anyone: a stock that fell while the
+        // hit points rose is one, and gets the health note like a pickup.
+        int medikits = ArchiveData.GetInstance().GetHealthNum();
+        float hp = player?.HitPoints ?? 0f;
+        if (medikits < _medikits && hp > _lastHitPoints)
+        {
+            ShowHealthAddTitle();
+        }
+
+        _medikits = medikits;
+        _lastHitPoints = hp;
 
         if (gameController == null)
         {
@@ -437,21 +473,6 @@ public sealed class SimpleHUD : Component, ILevelHud
         _headShoot.Transform.LocalScale = new System.Numerics.Vector3(1.8f);
         _badgeTween = _headShoot.Transform.DoScale(1f, 0.25f).SetEase(EaseType.OutBack);
         Restart(ref _badgeHide, 2.5f, () => _headShoot.SetActive(false));
-    }
-
-    private void UseMedikit()
-    {
-        if (player?.Weapons is not PlayerWeaponSet set)
-        {
-            return;
-        }
-
-        int before = ArchiveData.GetInstance().GetHealthNum();
-        set.UseMedikitHere();
-        if (ArchiveData.GetInstance().GetHealthNum() < before)
-        {
-            ShowHealthAddTitle();
-        }
     }
 
     private void OnClickShop()

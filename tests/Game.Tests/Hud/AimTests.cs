@@ -98,6 +98,7 @@ public class AimTests
     public void Auto_shoot_pulses_at_live_enemies_and_never_at_soldiers(string rootName, bool fired)
     {
         using var f = new HudFixture();
+        PlayerPrefs.SetInt(AutoshooterJS.AllowAutoShootKey, 1);
         Target(rootName, 6f, 0f);
         int pulses = 0;
         for (int i = 0; i < 60; i++)
@@ -122,6 +123,7 @@ public class AimTests
     public void An_enemy_behind_a_wall_or_dead_is_not_fired_at()
     {
         using var f = new HudFixture();
+        PlayerPrefs.SetInt(AutoshooterJS.AllowAutoShootKey, 1);
         var enemy = Target("Grunt", 6f, 0f);
         var eye = Camera.Main!.Transform;
         var wall = new GameObject("Wall");

@@ -7,7 +7,7 @@ using Game.Tests.Platform;
 
 namespace Game.Tests.Hud;
 
-/// <summary>The arena with the real HUD built over it (without a second set of controls), a hand-set level and weapons.</summary>
+/// <summary>The arena without its soldiers, the real HUD built over it (without a second set of controls), a hand-set level and weapons; auto-shoot starts off.</summary>
 internal sealed class HudFixture : IDisposable
 {
     private readonly ArenaFixture _arena;
@@ -15,6 +15,14 @@ internal sealed class HudFixture : IDisposable
     public HudFixture(int width = 1334, int height = 750)
     {
         _arena = new ArenaFixture(width, height);
+
+        // A quiet yard: the arena's own soldiers would shoot the player and be shot by the auto-shooter.
+        foreach (var agent in AgentRegistry.Current.Agents.ToList())
+        {
+            GameObject.Destroy(agent.GameObject);
+        }
+
+        Engine.Prefs.PlayerPrefs.SetInt(AutoshooterJS.AllowAutoShootKey, 0);
         HudAdverts.Reset();
         Weapons = new FakeHudWeapons();
         Avatar.Weapons = Weapons;

@@ -44,6 +44,11 @@ public static class LevelSceneBuilder
             EnemyTemplates.Register();
         }
 
+        if (!Runtime.Current.Resources.Exists(WeaponManagerTemplate.Path))
+        {
+            WeaponCatalogue.Register();
+        }
+
         if (!Runtime.Current.Resources.Exists("Music/" + Audio.GameAudioClips.InGameMusic))
         {
             Audio.GameAudioClips.Register();
