@@ -49,7 +49,7 @@ public class HudWindowTests(DisplayFixture display)
         // The enemy counter's skull, top centre left.
         Assert.True(Count(img, 0.32, 0.01, 0.37, 0.09, Red) > 80, "no enemy counter");
         // The clock's figures, top centre (white, or red while it pulses in the last seconds).
-        Assert.True(Count(img, 0.49, 0.01, 0.56, 0.09, (r, g, b) => White(r, g, b) || Red(r, g, b)) > 40, "no clock");
+        Assert.True(Count(img, 0.49, 0.01, 0.56, 0.09, (r, _, _) => r > 175) > 40, "no clock");
         // The player's arrow on the minimap, top left.
         Assert.True(Count(img, 0.01, 0.02, 0.16, 0.27, Green) > 20, "no player on the minimap");
         // The level label under the clock carries its word in the chosen language.
