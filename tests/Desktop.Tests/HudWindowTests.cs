@@ -2,7 +2,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The HUD and the level-end screen in a real window, on the desert town: the player mid-fight
-/// in English and in Japanese, and the end screen after a win with its coins counted up.
+/// in English and in Japanese, the end screen after a win with its coins counted up, and the
+/// revival offer's video playing over the level.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class HudWindowTests(DisplayFixture display)
@@ -74,5 +75,25 @@ public class HudWindowTests(DisplayFixture display)
         Assert.True(Count(img, 0.66, 0.6, 0.9, 0.72, Orange) > 500, "no trial offer button");
         // Next is offered after a win, in the accent colour along the bottom.
         Assert.True(Count(img, 0.28, 0.86, 0.46, 0.96, Orange) > 500, "no next button");
+    }
+
+    [WindowFact]
+    public void TheRevivalVideoPlaysItsAdvertOverTheLevel()
+    {
+        var run = display.RunGameWithScreenshot("--scene", "hudrevive", "--frames", "300", "--size", "1334x750");
+        Assert.True(run.ExitCode == 0 && run.Image != null, run.Describe());
+        Assert.DoesNotContain("[error]", run.LogText);
+        Assert.DoesNotContain("[warn]", run.LogText);
+        Assert.Contains("rewarded video \"", run.LogText);
+        var img = run.Image;
+
+        // The advert's near-black backdrop fills the corners where the minimap and the controls were.
+        foreach (var (x, y) in new[] { (0.01, 0.02), (0.01, 0.9), (0.99, 0.9) })
+        {
+            var (r, g, b, _) = img[(int)(x * img.Width), (int)(y * img.Height)];
+            Assert.True(r < 20 && g < 22 && b < 28, $"({x}, {y}) is {r},{g},{b}: not the advert. {run.Describe()}");
+        }
+
+        Assert.True(img.DistinctColours((int)(0.11 * img.Width), (int)(0.16 * img.Height), (int)(0.77 * img.Width), (int)(0.65 * img.Height)) > 100, "the advert's card looks empty");
     }
 }

@@ -43,7 +43,7 @@ public sealed class HudPreviewLevel : Component, IHudLevel
     protected override void Update()
     {
         timeLeft -= Time.deltaTime;
-        if (Bulwark.Platform.PlayerAvatar.Instance is { IsDead: false } avatar && avatar.hitPoints < keepPlayerAbove)
+        if (Bulwark.Platform.PlayerAvatar.Instance is { IsDead: false, IsAwaitingRevival: false } avatar && avatar.hitPoints < keepPlayerAbove)
         {
             avatar.hitPoints = keepPlayerAbove + 17.8f;
         }

@@ -8,24 +8,26 @@ using Engine.UI;
 namespace Bulwark.Content.Hud;
 
 /// <summary>
-/// Two development scenes for the HUD on the desert town: "hud", the player mid-fight with three
+/// Development scenes for the HUD on the desert town: "hud", the player mid-fight with three
 /// enemies closing in and the clock in its last seconds; "hudend", the end screen after a win,
-/// counting the coins up.
+/// counting the coins up; "hudrevive", a deadly hit with a video ready and the video played.
 /// </summary>
 public static class HudPreviewScenes
 {
     public const string FightScene = "hud";
     public const string EndScene = "hudend";
+    public const string ReviveScene = "hudrevive";
 
-    public static IReadOnlyList<string> Names { get; } = [FightScene, EndScene];
+    public static IReadOnlyList<string> Names { get; } = [FightScene, EndScene, ReviveScene];
 
     public static void Register()
     {
         SceneManager.Register(FightScene, () => Build(end: false));
         SceneManager.Register(EndScene, () => Build(end: true));
+        SceneManager.Register(ReviveScene, () => Build(end: false, revive: true));
     }
 
-    private static IEnumerable<float> Build(bool end)
+    private static IEnumerable<float> Build(bool end, bool revive = false)
     {
         var map = MapLoader.Read(MapScenes.DesertTown);
         foreach (var progress in MapLoader.Build(map))
@@ -61,6 +63,11 @@ public static class HudPreviewScenes
             input.fireBtnImage = canvas.Transform.Find(HudBuilder.RootName)?.Find(TouchControlsLayout.RootName)?.Find("Fire")?.GetComponent<Image>();
         }
 
+        if (revive)
+        {
+            levelObject.AddComponent<PreviewRevive>().level = level;
+        }
+
         if (end)
         {
             var ending = levelObject.AddComponent<PreviewEnd>();
@@ -69,6 +76,34 @@ public static class HudPreviewScenes
         }
 
         yield return 1f;
+    }
+
+    /// <summary>
+    /// Once a rewarded video is ready, a deadly hit brings up the revival offer, and a moment
+    /// later its video button is pressed, so the advert plays over the level.
+    /// </summary>
+    private sealed class PreviewRevive : Component
+    {
+        public HudPreviewLevel? level;
+
+        protected override void Start() => StartCoroutine(Play());
+
+        private System.Collections.IEnumerator Play()
+        {
+            while (!Bulwark.Hud.HudAdverts.IsRewardedVideoReady())
+            {
+                yield return null;
+            }
+
+            if (level != null)
+            {
+                level.keepPlayerAbove = float.NegativeInfinity;
+            }
+
+            PlayerAvatar.Instance?.ApplyDamage(1000f, null, false);
+            yield return new Engine.Coroutines.WaitForSecondsRealtime(0.6f);
+            Bulwark.Hud.SimpleHUD.Instance?.OnClickShowRevivalVideo();
+        }
     }
 
     /// <summary>Ends the preview level on its first frame, as a win of 75 s paying 1 234 coins.</summary>
