@@ -51,9 +51,11 @@ public class ExtrasTests
         map.ZoneChanged += zones.Add;
         var label = f.Part<Text>("Text_WorldName");
 
-        f.Avatar.Transform.Position = new Vector3(0f, 1f, 0f);
+        var walker = new GameObject("Walker").Transform;
+        map.Target = walker;
+        walker.Position = new Vector3(0f, 1f, 0f);
         f.Host.Step(2);
-        f.Avatar.Transform.Position = new Vector3(0f, 1f, -20f);
+        walker.Position = new Vector3(0f, 1f, -20f);
         f.Host.Step(2);
         Assert.Equal(["Market Square", "North Street"], zones);
         Assert.Equal("North Street", label.Content);
@@ -62,7 +64,7 @@ public class ExtrasTests
         f.Host.Step(200);
         Assert.Equal(0f, label.Color.A, 2);
 
-        // The player's arrow sits where the player stands: north of the middle.
+        // The arrow sits where the followed one stands: north of the middle.
         var marker = (RectTransform)HudTree.Find(map.Transform, "Image_Player")!;
         Assert.True(marker.AnchoredPosition.Y > 20f);
         Assert.Equal(0f, marker.AnchoredPosition.X, 0);

@@ -62,8 +62,9 @@ public class RevivalScenarioTests
             }, 60 * 60 * 4);
             Assert.True(won, $"not won: {level.Controller.curStatu}, {level.Controller.GetRemainEnemy()} left");
 
-            Assert.True(level.Host.StepUntil(() => UIFinish.instance is { dynamicMoneyDisplay: null, currentReward: > 0 } f && f.GameObject.ActiveInHierarchy, 60 * 20));
-            var finish = UIFinish.instance!;
+            var finish = level.Controller.rt_Finish!.GetComponent<UIFinish>()!;
+            Assert.True(level.Host.StepUntil(() => finish is { dynamicMoneyDisplay: null, currentReward: > 0 } && finish.GameObject.ActiveInHierarchy, 60 * 20));
+            Assert.Same(finish, UIFinish.instance);
             int reward = level.Controller.reward;
             Assert.Equal(reward, finish.currentReward);
             int coins = ArchiveData.GetInstance().GetPlayerMoney();
@@ -91,6 +92,8 @@ public class RevivalScenarioTests
         {
             NumberedEvents.RemoveListener((int)Events.GAMENEXT, onNext);
             HudAdverts.Reset();
+            LoadingOnces.isToNextLevel = false;
+            LoadingOnces.isShowAdsFromSettlement = false;
         }
     }
 }
