@@ -15,7 +15,8 @@ using Engine.Raylib;
 // run (with tracers, impacts, bullet holes and the odd blast). Reports median and 99th
 // percentile of (1) the headless frame - the game's own cost - and (2) the drawn frame in a
 // window at 1334 x 750, frame limiter off, on the display in DISPLAY or a private Xvfb.
-//   dotnet run -c Release --project bench/Arena.Bench [-- --headless-only | --window-only] [--frames N]
+// With --no-soldiers every soldier is removed instead: the yard, its props and pickups alone.
+//   dotnet run -c Release --project bench/Arena.Bench [-- --headless-only | --window-only] [--no-soldiers] [--frames N]
 Log.ConsoleEnabled = false;
 int frames = 900;
 bool headless = true, window = true;
@@ -28,6 +29,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--window-only":
             headless = false;
+            break;
+        case "--no-soldiers":
+            Fight.Soldiers = false;
             break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 10:
             i++;
@@ -68,20 +72,35 @@ if (headless)
 
 if (window)
 {
-    XvfbServer? xvfb = null;
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     {
-        xvfb = XvfbServer.TryStart(out string problem);
+        // The window library reads the display from the process's own start-up environment, so
+        // the windowed half runs again as a child that starts with the private display set.
+        using var xvfb = XvfbServer.TryStart(out string problem);
         if (xvfb == null)
         {
             Console.Error.WriteLine("Arena.Bench: no display: " + problem);
             return 1;
         }
 
-        Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        foreach (string a in args.Where(a => a != "--headless-only" && a != "--window-only"))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        if (Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal))
+        {
+            psi.ArgumentList.Insert(0, typeof(FrameClock).Assembly.Location);
+        }
+
+        psi.ArgumentList.Add("--window-only");
+        psi.Environment["DISPLAY"] = xvfb.Display;
+        using var child = Process.Start(psi)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
-    using (xvfb)
     {
         var runtime = new Runtime(new SystemClock());
         var frameTimes = new List<double>(frames);
@@ -183,8 +202,20 @@ internal sealed class FrameClock : Component
 /// <summary>Turns the arena into a lasting fight of eight soldiers around the player.</summary>
 internal static class Fight
 {
+    public static bool Soldiers { get; set; } = true;
+
     public static void Stage()
     {
+        if (!Soldiers)
+        {
+            foreach (var agent in AgentRegistry.Current.Agents.ToList())
+            {
+                GameObject.Destroy(agent.GameObject);
+            }
+
+            return;
+        }
+
         EnemyTemplates.Spawn(EnemyTemplates.Heavy, new Vector3(-9f, 0f, -10f), 180f);
         EnemyTemplates.Spawn(EnemyTemplates.Soldier, new Vector3(4f, 0f, 12f), 0f);
         EnemyTemplates.Spawn(EnemyTemplates.Soldier, new Vector3(-7f, 0f, 11f), 0f);

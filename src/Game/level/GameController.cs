@@ -131,6 +131,8 @@ public sealed partial class GameController : Component
 
     private bool _listening;
 
+    private readonly HashSet<EnemyAgent> _counted = new();
+
     public enum GameStatu
     {
         NONE = 0,
@@ -251,8 +253,34 @@ public sealed partial class GameController : Component
 
     protected override void Start()
     {
-        AgentRegistry.Current.OnAgentRemoved = _ => OnEnemyDeath();
+        AgentRegistry.Current.OnAgentRemoved = OnAgentGone;
+        CharacterDamage.Died += OnAgentDied;
         StartLevel();
+    }
+
+    protected override void OnDestroy()
+    {
+        CharacterDamage.Died -= OnAgentDied;
+    }
+
+    // An enemy counts as dead the moment it falls, not when its body is cleared away a few seconds
+    // later; one that leaves the registry without dying (swept away by a script) counts then.
+    private void OnAgentDied(EnemyAgent agent, Transform? attacker)
+    {
+        if (agent.faction != AgentRegistry.AllyFaction && agent.GameObject.Scene == GameObject.Scene && _counted.Add(agent))
+        {
+            OnEnemyDeath();
+        }
+    }
+
+    private void OnAgentGone(EnemyAgent agent)
+    {
+        if (_counted.Remove(agent))
+        {
+            return;
+        }
+
+        OnEnemyDeath();
     }
 
     private void StartLevel()

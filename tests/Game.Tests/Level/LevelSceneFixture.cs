@@ -14,13 +14,23 @@ internal sealed class LevelSceneFixture : IDisposable
 {
     private readonly StateFixture _state = new();
 
-    public LevelSceneFixture(string scene, int level, int mode, int seed = 1, string mapName = "")
+    public LevelSceneFixture(string scene, int level, int mode, int seed = 1, string mapName = "", int medikits = 5, int coins = 0, string? prefsFile = null)
     {
+        if (prefsFile != null)
+        {
+            Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.PreferenceStore(prefsFile);
+        }
+
         LoadingOnces.playTimes = 0;
         GameController.instance = null;
         GameConst.GetInstance().currentMapLevel = level;
         GameConst.GetInstance().currentMapName = mapName;
         ArchiveData.GetInstance().SetChooseMapMode(mode);
+
+        // The player has equipped the rifle every new player owns.
+        ArchiveData.GetInstance().SetFirstWeaponIndex(3);
+        ArchiveData.GetInstance().SetHealthNum(medikits);
+        ArchiveData.GetInstance().SetPlayerMoney(coins);
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = 1334;
         Host.Runtime.Screen.Height = 750;

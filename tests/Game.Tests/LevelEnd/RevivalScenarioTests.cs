@@ -24,6 +24,8 @@ public class RevivalScenarioTests
         int videos = 0;
         HudAdverts.IsRewardedVideoReady = () => true;
         HudAdverts.ShowRewardBasedVideo = cb => { videos++; playing = cb; };
+        var levelVideo = LevelHooks.ShowRewardBasedVideo;
+        LevelHooks.ShowRewardBasedVideo = cb => HudAdverts.ShowRewardBasedVideo(cb);
         var next = new List<int>();
         Action<NumberedEvent> onNext = e => next.Add(e.Number);
         NumberedEvents.AddListener((int)Events.GAMENEXT, onNext);
@@ -92,6 +94,7 @@ public class RevivalScenarioTests
         {
             NumberedEvents.RemoveListener((int)Events.GAMENEXT, onNext);
             HudAdverts.Reset();
+            LevelHooks.ShowRewardBasedVideo = levelVideo;
             LoadingOnces.isToNextLevel = false;
             LoadingOnces.isShowAdsFromSettlement = false;
         }

@@ -46,7 +46,7 @@ public static class LevelSceneBuilder
 
         if (!Runtime.Current.Resources.Exists(WeaponManagerTemplate.Path))
         {
-            WeaponCatalogue.Register();
+            WeaponManagerTemplate.Register();
         }
 
         if (!Runtime.Current.Resources.Exists("Music/" + Audio.GameAudioClips.InGameMusic))
@@ -134,6 +134,9 @@ public static class LevelSceneBuilder
         }
 
         new GameObject("LevelPause").AddComponent<ArenaPause>();
+
+        // The end screen's doubled reward is paid for by a rewarded video.
+        LevelHooks.ShowRewardBasedVideo ??= Bulwark.Ads.AdServices.ShowRewardBasedVideo;
     }
 
     /// <summary>"16" picks the level, a trailing N, T or D the mode; anything else is logged and ignored.</summary>

@@ -21,6 +21,14 @@ public sealed class PlainFinishPanel : Component, ILevelEndScreen
     {
         this.isSuccess = isSuccess;
         this.gameTime = gameTime;
+
+        // As the full end screen does when it shows the result: head shots, then kills, onto the saved totals.
+        if (GameController.instance is { IsAlive: true } level && GameManager.Instance is { } counts)
+        {
+            level.UpdateCurrentGameLeaderboard(counts.headShotNum, true);
+            level.UpdateCurrentGameLeaderboard(counts.killEnemyNum, false);
+        }
+
         if (resultText != null)
         {
             resultText.Content = isSuccess ? "VICTORY" : "DEFEAT";
