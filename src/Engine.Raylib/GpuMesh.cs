@@ -1,25 +1,21 @@
-// A mesh living on the GPU, with the version of the engine mesh it was made from and its bounds.
-using Engine.Rendering;
-
+// A mesh living on the GPU, with the version of the engine mesh it was made from. A large mesh
+// lives as several pieces, each with its own bounds, so each can be culled and ordered alone.
 namespace Engine.Raylib;
 
 internal sealed class GpuMesh
 {
-    public GpuMesh(Raylib_cs.Mesh mesh, int version, float boundingRadius)
+    public GpuMesh(GpuPart[] parts, int version)
     {
-        Mesh = mesh;
+        Parts = parts;
         Version = version;
-        BoundingRadius = boundingRadius;
     }
 
-    public Raylib_cs.Mesh Mesh { get; }
+    public GpuPart[] Parts { get; }
 
     public int Version { get; }
-
-    public float BoundingRadius { get; }
 
     public long LastUsedFrame { get; set; }
 
     /// <summary>Nothing to draw (a game mesh not filled yet); no GPU buffers behind it.</summary>
-    public bool IsEmpty => Mesh.VaoId == 0 && Mesh.VertexCount == 0;
+    public bool IsEmpty => Parts.Length == 0;
 }

@@ -16,7 +16,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private const long IdleFrames = 600;
     private const int SweepEvery = 300;
 
-    private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = new();
+    private readonly Dictionary<(PrimitiveType, int), GpuMesh> _primitives = new();
     private readonly Dictionary<Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Rendering.Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
@@ -25,7 +25,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     /// <summary>
     /// Plain white, for surfaces and interface rectangles without a picture. It samples like
-    /// the game's own textures (trilinear, repeating), so a software GL renderer compiles one
+    /// the game's own textures (bilinear within the nearest mipmap level, repeating), so a software GL renderer compiles one
     /// shader variant for both instead of two; on a machine that has not drawn the game before,
     /// each variant costs a tenth of a second or more of the first frame.
     /// </summary>
@@ -38,11 +38,11 @@ internal sealed unsafe class GpuResources : IDisposable
                 return w;
             }
 
-            // 2×2, so it has a second level and trilinear filtering applies as on the others.
+            // 2×2, so it has a second level and mipmapped filtering applies as on the others.
             var pixels = new byte[4 * 4];
             Array.Fill(pixels, (byte)255);
             var tex = UploadLevels(MipChain.Build(pixels, 2, 2, 4, out int levels), 2, 2, PixelFormat.UncompressedR8G8B8A8, levels);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
             RL.SetTextureWrap(tex, TextureWrap.Repeat);
             _white = tex;
             return tex;
@@ -58,14 +58,34 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    public GpuMesh Get(Rendering.Mesh mesh)
+    private readonly Dictionary<(PrimitiveType, int), MeshData> _primitiveData = new();
+
+    public GpuMesh Get(Rendering.Mesh mesh) => Get(mesh, 0);
+
+    /// <summary>A primitive's triangles on the CPU at a detail level, for batching; built once.</summary>
+    public MeshData PrimitiveData(PrimitiveType type, int level)
+    {
+        level = PrimitiveMeshes.IsRound(type) ? Math.Clamp(level, 0, DrawRules.RoundLevels.Length - 1) : 0;
+        if (!_primitiveData.TryGetValue((type, level), out var data))
+        {
+            var (slices, rings) = DrawRules.RoundLevels[level];
+            data = PrimitiveMeshes.Build(type, slices, rings);
+            _primitiveData[(type, level)] = data;
+        }
+
+        return data;
+    }
+
+    /// <summary>The GPU copy of a mesh; for a round primitive, at a detail level of <see cref="DrawRules.RoundLevels"/>.</summary>
+    public GpuMesh Get(Rendering.Mesh mesh, int level)
     {
         if (mesh.Primitive is { } type)
         {
-            if (!_primitives.TryGetValue(type, out var prim))
+            level = PrimitiveMeshes.IsRound(type) ? Math.Clamp(level, 0, DrawRules.RoundLevels.Length - 1) : 0;
+            if (!_primitives.TryGetValue((type, level), out var prim))
             {
-                prim = Upload(PrimitiveMeshes.Build(type), 0);
-                _primitives[type] = prim;
+                prim = new GpuMesh([Upload(PrimitiveData(type, level))], 0);
+                _primitives[(type, level)] = prim;
             }
 
             return prim;
@@ -82,8 +102,17 @@ internal sealed unsafe class GpuResources : IDisposable
             Unload(gpu);
         }
 
-        gpu = Upload(MeshData.FromMesh(mesh), mesh.Version);
-        gpu.LastUsedFrame = _frame;
+        var pieces = MeshChunker.Split(MeshData.FromMesh(mesh));
+        var parts = new List<GpuPart>(pieces.Count);
+        foreach (var piece in pieces)
+        {
+            if (piece.Indices.Length > 0)
+            {
+                parts.Add(Upload(piece));
+            }
+        }
+
+        gpu = new GpuMesh(parts.ToArray(), mesh.Version) { LastUsedFrame = _frame };
         _meshes[mesh] = gpu;
         return gpu;
     }
@@ -114,9 +143,10 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture.Filter == FilterMode.Bilinear)
         {
             // Tiled floors shimmer without mipmaps, and sampling the small levels is cheaper for
-            // a software renderer too.
+            // a software renderer too. One level per pixel rather than a blend of two: it looks
+            // the same at these texture sizes and halves the texel reads of every 3D pixel.
             tex = UploadLevels(MipChain.Build(bytes, texture.Width, texture.Height, 4, out int levels), texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         else
         {
@@ -140,13 +170,8 @@ internal sealed unsafe class GpuResources : IDisposable
         return new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = count, Format = format };
     }
 
-    private static GpuMesh Upload(MeshData data, int version)
+    private static GpuPart Upload(MeshData data)
     {
-        if (data.Indices.Length == 0)
-        {
-            return new GpuMesh(default, version, 0f);
-        }
-
         // raylib indexes with 16 bits; bigger meshes go up as a plain triangle list.
         bool indexed = data.Positions.Length <= ushort.MaxValue + 1;
         int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
@@ -204,14 +229,15 @@ internal sealed unsafe class GpuResources : IDisposable
         Free(ref mesh.Normals);
         Free(ref mesh.TexCoords);
         Free(ref mesh.Colors);
-        return new GpuMesh(mesh, version, data.BoundingRadius());
+        var (centre, radius) = MeshChunker.Bounds(data.Positions);
+        return new GpuPart(mesh, centre, radius);
     }
 
     private static void Unload(GpuMesh gpu)
     {
-        if (!gpu.IsEmpty)
+        foreach (var part in gpu.Parts)
         {
-            RL.UnloadMesh(gpu.Mesh);
+            RL.UnloadMesh(part.Mesh);
         }
     }
 

@@ -52,18 +52,6 @@ internal sealed class MeshData
         return new MeshData(positions, normals, uvs, colors, idx);
     }
 
-    /// <summary>Radius about the origin that holds every vertex, for culling against the view.</summary>
-    public float BoundingRadius()
-    {
-        float r2 = 0f;
-        foreach (var p in Positions)
-        {
-            r2 = MathF.Max(r2, p.LengthSquared());
-        }
-
-        return MathF.Sqrt(r2);
-    }
-
     private static Vector3[] FaceNormals(Vector3[] positions, int[] indices)
     {
         var normals = new Vector3[positions.Length];

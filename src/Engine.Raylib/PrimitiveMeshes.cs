@@ -11,15 +11,22 @@ internal static class PrimitiveMeshes
     private const int Slices = 24;
     private const int Rings = 16;
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    public static MeshData Build(PrimitiveType type) => Build(type, Slices, Rings);
+
+    /// <summary>A shape with this many slices round its axis and rings from pole to pole (an even
+    /// number); flat shapes ignore both. Coarser ones stand in for far, small copies.</summary>
+    public static MeshData Build(PrimitiveType type, int slices, int rings) => type switch
     {
         PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Revolve(SphereProfile(0.5f, 0f, 0f, Rings)),
-        PrimitiveType.Cylinder => Cylinder(),
-        PrimitiveType.Capsule => Revolve(SphereProfile(0.5f, 0.5f, -0.5f, Rings)),
+        PrimitiveType.Sphere => Revolve(SphereProfile(0.5f, 0f, 0f, rings), slices),
+        PrimitiveType.Cylinder => Cylinder(slices),
+        PrimitiveType.Capsule => Revolve(SphereProfile(0.5f, 0.5f, -0.5f, rings), slices),
         PrimitiveType.Plane => Plane(),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
     };
+
+    /// <summary>Whether a shape is curved, so coarser copies of it exist.</summary>
+    public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
 
     private sealed class Builder
     {
@@ -108,24 +115,24 @@ internal static class PrimitiveMeshes
 
     /// <summary>Sweeps a profile (radius, height, outward normal in the radius-height plane; top
     /// first) once round +Y. A zero radius is a pole and gets no degenerate triangles.</summary>
-    private static MeshData Revolve(List<(float Radius, float Y, Vector2 Normal)> profile)
+    private static MeshData Revolve(List<(float Radius, float Y, Vector2 Normal)> profile, int slices)
     {
         var b = new Builder();
         float yMin = profile[^1].Y, yMax = profile[0].Y;
         foreach (var (radius, y, n) in profile)
         {
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= slices; j++)
             {
-                float theta = 2f * MathF.PI * j / Slices;
+                float theta = 2f * MathF.PI * j / slices;
                 float c = MathF.Cos(theta), s = MathF.Sin(theta);
-                b.Add(new Vector3(radius * c, y, radius * s), new Vector3(n.X * c, n.Y, n.X * s), new Vector2(1f - (float)j / Slices, (y - yMin) / (yMax - yMin)));
+                b.Add(new Vector3(radius * c, y, radius * s), new Vector3(n.X * c, n.Y, n.X * s), new Vector2(1f - (float)j / slices, (y - yMin) / (yMax - yMin)));
             }
         }
 
-        int row = Slices + 1;
+        int row = slices + 1;
         for (int i = 0; i + 1 < profile.Count; i++)
         {
-            for (int j = 0; j < Slices; j++)
+            for (int j = 0; j < slices; j++)
             {
                 int a = i * row + j, bb = a + 1, c = a + row, d = c + 1;
                 if (profile[i].Radius > 0f)
@@ -143,10 +150,10 @@ internal static class PrimitiveMeshes
         return b.Done();
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int slices)
     {
         var profile = new List<(float, float, Vector2)> { (0.5f, 0.5f, Vector2.UnitX), (0.5f, -0.5f, Vector2.UnitX) };
-        var side = Revolve(profile);
+        var side = Revolve(profile, slices);
         var b = new Builder();
         for (int i = 0; i < side.Positions.Length; i++)
         {
@@ -159,14 +166,14 @@ internal static class PrimitiveMeshes
             var n = new Vector3(0, MathF.Sign(y), 0);
             int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
             int first = b.Positions.Count;
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= slices; j++)
             {
-                float theta = 2f * MathF.PI * j / Slices;
+                float theta = 2f * MathF.PI * j / slices;
                 float c = MathF.Cos(theta), s = MathF.Sin(theta);
                 b.Add(new Vector3(0.5f * c, y, 0.5f * s), n, new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s));
             }
 
-            for (int j = 0; j < Slices; j++)
+            for (int j = 0; j < slices; j++)
             {
                 // Seen from above, rising angle runs clockwise: the top cap winds the other way.
                 if (y > 0)

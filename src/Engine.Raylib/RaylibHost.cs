@@ -21,7 +21,7 @@ public static class RaylibHost
     // just-in-time compilation off the first frame.
     private static void WarmUpDrawingCode()
     {
-        foreach (var type in new[] { typeof(SceneRenderer), typeof(UiRenderer), typeof(UiDrawPlayer), typeof(GpuResources), typeof(GpuMesh), typeof(GpuTexture), typeof(PrimitiveMeshes), typeof(MipChain), typeof(InputReader) })
+        foreach (var type in new[] { typeof(SceneRenderer), typeof(SceneShader), typeof(DrawList), typeof(DrawRules), typeof(PrimitiveBatch), typeof(GpuBatchMesh), typeof(MeshChunker), typeof(UiRenderer), typeof(UiDrawPlayer), typeof(GpuResources), typeof(GpuMesh), typeof(GpuTexture), typeof(PrimitiveMeshes), typeof(MipChain), typeof(InputReader) })
         {
             foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
             {
@@ -144,6 +144,7 @@ public static class RaylibHost
         int? shotFrame = options.ScreenshotFrame;
         int frame = 0;
         var costs = new FrameCosts();
+        double lastPresent = launch.Elapsed.TotalMilliseconds;
         try
         {
             while (!RL.WindowShouldClose() && !runtime.Application.QuitRequested && !(frame >= options.MaxFrames))
@@ -184,6 +185,9 @@ public static class RaylibHost
 
                 RL.EndDrawing();
                 costs.Add(frame, t1 - t0, t2 - t1, t3 - t2);
+                double presented = launch.Elapsed.TotalMilliseconds;
+                options.OnFrame?.Invoke(new FrameReport(frame, presented - lastPresent, t1 - t0, t2 - t1, t3 - t2, scene.Stats.Draws, scene.Stats.Triangles, scene.Stats.Culled));
+                lastPresent = presented;
                 if (frame == 1)
                 {
                     // Where start-up time goes, for whoever chases the launch budget next.

@@ -1,6 +1,11 @@
-// Draws the 3D world through the main camera: clears to the camera's or the sky's colour, sets
-// the lights and fog once per frame, draws opaque renderers, then see-through ones far to near.
-// Renderers whose bounds are outside the view are skipped. Needs a live raylib window.
+// Draws the 3D world through the main camera. Each frame it gathers what can be seen: every
+// renderer's mesh (or each piece of a large one) whose bounds touch the view and do not lie wholly
+// past the fog, round primitives at the detail their size on screen needs, opaque primitives of
+// one look gathered into one draw (the soldiers' many parts). Opaque draws then go
+// near to far, so the depth test throws hidden pixels away before they are shaded - the software
+// renderer's dearest work - and see-through ones far to near over them. Draws go straight to GL
+// with one program per frame, a texture bound only when it changes and a surface's values sent
+// only when they differ. Needs a live raylib window.
 using System.Numerics;
 using Engine.Core;
 using Engine.Logging;
@@ -18,24 +23,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly SceneShader _shader;
     private readonly FrustumCuller _culler = new();
-    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)> _transparent = new();
-    private Raylib_cs.Material _material;
+    private readonly DrawList _opaque = new();
+    private readonly DrawList _transparent = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _filled = new();
+    private readonly List<BatchKey> _idle = new();
+    private long _frame;
+    private uint _boundTexture;
+    private bool _frontCulled;
+
+    // Batches of a look not seen for this many frames give their buffers back (a faded flash, a
+    // colour that was tweened through).
+    private const long BatchIdleFrames = 300;
 
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
         _shader = new SceneShader();
-        if (!_shader.Valid)
-        {
-            Log.Error("the scene shader did not compile; 3D surfaces fall back to raylib's shader");
-        }
-
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
-    /// <summary>Renderers drawn in the last frame, after culling.</summary>
-    public int DrawnLastFrame { get; private set; }
+    /// <summary>Draw calls and triangles sent in the last frame, and pieces left out by culling.</summary>
+    public (int Draws, int Triangles, int Culled) Stats { get; private set; }
 
     public void Draw(Runtime runtime)
     {
@@ -44,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
-            DrawnLastFrame = 0;
+            Stats = default;
             return;
         }
 
@@ -55,77 +63,219 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         _culler.SetViewProjection(camera.ViewMatrix * camera.ProjectionMatrix);
-        SetLights(runtime.Render.Lights, settings, eye);
 
         RL.BeginMode3D(view);
-        int drawn = 0;
-        _transparent.Clear();
-        foreach (var renderer in runtime.Render.Renderers)
+
+        // raylib's own matrices, so the draws land exactly where its projection puts them.
+        var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        _frame++;
+        int culled = Gather(runtime.Render.Renderers, settings, eye, camera.FieldOfView, runtime.Screen.Height);
+        foreach (var batch in _filled)
         {
+            _opaque.Add(batch.Look!, batch.Gpu.Upload(batch.Cpu), Matrix4x4.Identity, batch.Cpu.Key);
+            batch.LastUsedFrame = _frame;
+        }
+
+        int draws = 0, triangles = 0;
+        if (_opaque.Count + _transparent.Count > 0 && SetLights(runtime.Render.Lights, settings, eye))
+        {
+            Rlgl.EnableBackfaceCulling();
+            float white = 1f;
+            Vector4 whiteColor = new(white, white, white, white);
+            // Meshes without colours of their own read this; the interface batch may have changed it.
+            Rlgl.SetVertexAttributeDefault(3, &whiteColor, (int)ShaderAttributeDataType.Vec4, 4);
+            Rlgl.ActiveTextureSlot(0);
+            _boundTexture = 0;
+            _frontCulled = false;
+
+            // Opaque pixels replace what is there: blending them would read the screen back and
+            // mix for nothing, on every pixel.
+            _opaque.SortNearToFar();
+            Rlgl.DisableColorBlend();
+            DrawAll(_opaque, viewProjection, ref draws, ref triangles);
+            Rlgl.EnableColorBlend();
+            if (_transparent.Count > 0)
+            {
+                // See-through surfaces must not hide what lies behind them and is drawn after.
+                _transparent.SortFarToNear();
+                Rlgl.DisableDepthMask();
+                DrawAll(_transparent, viewProjection, ref draws, ref triangles);
+                Rlgl.EnableDepthMask();
+            }
+
+            if (_frontCulled)
+            {
+                Rlgl.SetCullFace(CullBack);
+            }
+
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+        }
+
+        RL.EndMode3D();
+        foreach (var batch in _filled)
+        {
+            batch.Cpu.Clear();
+            batch.Look = null;
+        }
+
+        _filled.Clear();
+        if (_frame % BatchIdleFrames == 0)
+        {
+            ReleaseIdleBatches();
+        }
+
+        Stats = (draws, triangles, culled);
+    }
+
+    /// <summary>Puts an opaque primitive into the batch of its look; false when that batch is full.</summary>
+    private bool Batched(Rendering.Material material, MeshData data, in Matrix4x4 world, float key)
+    {
+        var look = BatchKey.Of(material);
+        if (!_batches.TryGetValue(look, out var batch))
+        {
+            batch = new Batch();
+            _batches[look] = batch;
+        }
+
+        if (!batch.Cpu.TryAppend(data, world, key))
+        {
+            return false;
+        }
+
+        if (batch.Look == null)
+        {
+            batch.Look = material;
+            _filled.Add(batch);
+        }
+
+        return true;
+    }
+
+    private void ReleaseIdleBatches()
+    {
+        _idle.Clear();
+        foreach (var (look, batch) in _batches)
+        {
+            if (_frame - batch.LastUsedFrame > BatchIdleFrames)
+            {
+                batch.Gpu.Dispose();
+                _idle.Add(look);
+            }
+        }
+
+        foreach (var look in _idle)
+        {
+            _batches.Remove(look);
+        }
+    }
+
+    /// <summary>Fills the two lists with what can be seen; returns how many pieces were left out.</summary>
+    private int Gather(List<MeshRenderer> renderers, RenderSettings settings, Vector3 eye, float fov, int screenHeight)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        int culled = 0;
+        foreach (var renderer in renderers)
+        {
+            var material = renderer.Material;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            float scale = MaxScale(world);
             var gpu = _gpu.Get(renderer.Mesh);
             if (gpu.IsEmpty)
             {
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorldMatrix;
-            if (!_culler.Visible(world.Translation, gpu.BoundingRadius * MaxScale(world)))
+            var primitive = renderer.Mesh.Primitive;
+            int level = 0;
+            if (primitive is { } type && PrimitiveMeshes.IsRound(type))
             {
-                continue;
+                var whole = gpu.Parts[0];
+                Vector3 centre = Vector3.Transform(whole.Centre, world);
+                float radius = whole.Radius * scale;
+                float screen = DrawRules.ScreenRadius(radius, Vector3.Distance(eye, centre), fov, screenHeight);
+                level = DrawRules.RoundLevel(screen);
+                gpu = _gpu.Get(renderer.Mesh, level);
             }
 
-            if (renderer.Material.Color.A < 0.999f)
+            bool seeThrough = material.Color.A < 0.999f;
+            foreach (var part in gpu.Parts)
             {
-                _transparent.Add((renderer, gpu, world, Vector3.DistanceSquared(world.Translation, eye)));
-                continue;
-            }
+                Vector3 centre = Vector3.Transform(part.Centre, world);
+                float radius = part.Radius * scale;
+                float distance = Vector3.Distance(eye, centre);
+                if (!_culler.Visible(centre, radius) || DrawRules.LostInFog(settings.Fog, settings.FogEnd, material.Unlit, distance, radius))
+                {
+                    culled++;
+                    continue;
+                }
 
-            DrawOne(renderer.Material, gpu, world);
-            drawn++;
+                if (seeThrough)
+                {
+                    _transparent.Add(material, part.Mesh, world, distance);
+                }
+                else
+                {
+                    float key = DrawRules.NearToFarKey(eye, centre, radius);
+                    if (primitive is not { } p || !Batched(material, _gpu.PrimitiveData(p, level), world, key))
+                    {
+                        _opaque.Add(material, part.Mesh, world, key);
+                    }
+                }
+            }
         }
 
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-
-            // See-through surfaces must not hide what lies behind them and is drawn after.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (renderer, gpu, world, _) in _transparent)
-            {
-                DrawOne(renderer.Material, gpu, world);
-                drawn++;
-            }
-
-            Rlgl.EnableDepthMask();
-        }
-
-        RL.EndMode3D();
-        DrawnLastFrame = drawn;
+        return culled;
     }
 
-    private void DrawOne(Rendering.Material material, GpuMesh gpu, in Matrix4x4 world)
+    private void DrawAll(DrawList list, in Matrix4x4 viewProjection, ref int draws, ref int triangles)
     {
-        var c = material.Color;
-        var e = material.Emission;
-        _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } tex ? _gpu.Get(tex) : _gpu.White;
-
-        // A mirroring transform turns the triangles' winding inside out.
-        bool mirrored = world.GetDeterminant() < 0f;
-        if (mirrored)
+        for (int i = 0; i < list.Count; i++)
         {
-            Rlgl.SetCullFace(CullFront);
-        }
+            ref readonly var item = ref list[i];
+            var material = item.Material;
+            var c = material.Color;
+            var e = material.Emission;
+            _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling);
+            uint texture = material.Texture is { } tex ? _gpu.Get(tex).Id : _gpu.White.Id;
+            if (texture != _boundTexture)
+            {
+                Rlgl.EnableTexture(texture);
+                _boundTexture = texture;
+            }
 
-        RL.DrawMesh(gpu.Mesh, _material, MatrixConvert.ToRaylib(world));
-        if (mirrored)
-        {
-            Rlgl.SetCullFace(CullBack);
+            // A mirroring transform turns the triangles' winding inside out.
+            bool mirrored = item.World.GetDeterminant() < 0f;
+            if (mirrored != _frontCulled)
+            {
+                Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+                _frontCulled = mirrored;
+            }
+
+            _shader.SetTransform(item.World, viewProjection);
+            var mesh = item.Mesh;
+            if (!Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                continue;
+            }
+
+            if (mesh.Indices != null)
+            {
+                Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            }
+            else
+            {
+                Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            }
+
+            draws++;
+            triangles += mesh.TriangleCount;
         }
     }
 
-    private void SetLights(List<Light> lights, RenderSettings settings, Vector3 eye)
+    private bool SetLights(List<Light> lights, RenderSettings settings, Vector3 eye)
     {
         Span<Vector3> dirs = stackalloc Vector3[SceneShader.MaxLights];
         Span<Vector3> colors = stackalloc Vector3[SceneShader.MaxLights];
@@ -144,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var a = settings.AmbientLight;
         var f = settings.FogColor;
-        _shader.SetFrame(new Vector3(a.R, a.G, a.B), dirs[..n], colors[..n], eye, settings.Fog, new Vector2(settings.FogStart, settings.FogEnd), new Vector3(f.R, f.G, f.B));
+        return _shader.Begin(new Vector3(a.R, a.G, a.B), dirs[..n], colors[..n], eye, settings.Fog, new Vector2(settings.FogStart, settings.FogEnd), new Vector3(f.R, f.G, f.B));
     }
 
     /// <summary>The camera tagged as main, else the first enabled one.</summary>
@@ -171,8 +321,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The map textures are GpuResources' to unload; only the map array is this material's own.
-        RL.MemFree(_material.Maps);
+        foreach (var batch in _batches.Values)
+        {
+            batch.Gpu.Dispose();
+        }
+
+        _batches.Clear();
         _shader.Dispose();
+    }
+
+    /// <summary>One look's primitives this frame: the arrays, their buffers, and a material to draw them with.</summary>
+    private sealed class Batch
+    {
+        public PrimitiveBatch Cpu { get; } = new();
+
+        public GpuBatchMesh Gpu { get; } = new();
+
+        /// <summary>The first member's material this frame; null while the batch is empty.</summary>
+        public Rendering.Material? Look { get; set; }
+
+        public long LastUsedFrame { get; set; }
     }
 }

@@ -29,7 +29,6 @@ public sealed record WindowOptions
     /// off for the software renderer, where it halves the frame rate.</summary>
     public bool? Antialiasing { get; init; }
 
-    /// <summary>Called once, right after the first frame is on screen.</summary>
     /// <summary>
     /// Game set-up to run just before the first frame, off the main thread while the window opens
     /// (loading preferences, installing the game). An exception from it ends the run: the window is
@@ -37,7 +36,11 @@ public sealed record WindowOptions
     /// </summary>
     public Action? BeforeFirstFrame { get; init; }
 
+    /// <summary>Called once, right after the first frame is on screen.</summary>
     public Action? OnFirstFrame { get; init; }
+
+    /// <summary>Called after every frame is presented, with what it cost (benchmarks).</summary>
+    public Action<FrameReport>? OnFrame { get; init; }
 
     internal int? ScreenshotFrame => ScreenshotPath == null ? null : ScreenshotAfterFrame ?? MaxFrames ?? 1;
 }

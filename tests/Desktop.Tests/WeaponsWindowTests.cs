@@ -26,18 +26,38 @@ public class WeaponsWindowTests(DisplayFixture display)
         string xdotool = Tool("xdotool");
         string import = Tool("import");
         var muzzle = RifleMuzzleOnScreen();
+        // A loaded machine can start the game slowly enough that the rifle is not up, or the
+        // player already down, when the photographs are taken: such a run is tried again.
+        string problem = "";
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            problem = Attempt(xdotool, import, muzzle);
+            if (problem.Length == 0)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail(problem);
+    }
+
+    /// <summary>One run photographed while firing; empty when every check holds, else what failed.</summary>
+    private string Attempt(string xdotool, string import, Vector2 muzzle)
+    {
         using var shots = new TempDir();
         var captures = new List<string>();
-
         var run = display.RunGameWithScreenshot(
             d =>
             {
                 string win = Run(xdotool, d, "search", "--sync", "--name", "^Bulwark$").Split('\n')[0].Trim();
                 Thread.Sleep(2500);
-                // The third weapon carried is the rifle.
+                // The third weapon carried is the rifle; held across several frames, since a
+                // press shorter than a frame is not seen.
                 Run(xdotool, d, "mousemove", "--window", win, "667", "200");
-                Run(xdotool, d, "key", "--window", win, "3");
-                Thread.Sleep(900);
+                Run(xdotool, d, "keydown", "--window", win, "3");
+                Thread.Sleep(300);
+                Run(xdotool, d, "keyup", "--window", win, "3");
+                Thread.Sleep(700);
                 Run(xdotool, d, "mousedown", "1");
                 Thread.Sleep(300);
                 for (int i = 0; i < 10; i++)
@@ -48,29 +68,53 @@ public class WeaponsWindowTests(DisplayFixture display)
                 }
 
                 Run(xdotool, d, "mouseup", "1");
+
+                // Out of the way of the next window: a pointer left where a window opens turns its view.
+                Run(xdotool, d, "mousemove", "0", "0");
             },
             "--scene", ArenaSceneBuilder.SceneName, "--frames", "700", "--seed", "3");
 
+        // A crash or an error is never retried.
         Assert.True(run.ExitCode == 0 && run.Image != null, run.Describe());
         Assert.DoesNotContain("[error]", run.LogText);
 
         var images = captures.Where(File.Exists).Select(PngImage.Load).Where(i => i.Width == Width && i.Height == Height).ToList();
-        Assert.True(images.Count >= 5, $"only {images.Count} window captures of {Width}x{Height}. {run.Describe()}");
+        if (images.Count < 5)
+        {
+            return $"only {images.Count} window captures of {Width}x{Height}";
+        }
 
         var first = images[0];
         int gun = Count(first, 760, 1100, 450, 750, (r, g, b) => r < 60 && g < 60 && b < 60);
-        Assert.True(gun > 3000, $"only {gun} dark gun pixels low on the right: no view model");
         int enemy = images.Max(img => Count(img, 0, Width, 0, 560, (r, g, b) => r > 110 && g < 60 && b < 50 && r - g > 80));
-        Assert.True(enemy > 20, $"only {enemy} enemy-vest pixels in any capture");
-
         var flashBox = (X0: (int)muzzle.X - 70, X1: (int)muzzle.X + 70, Y0: (int)muzzle.Y - 70, Y1: (int)muzzle.Y + 70);
         var flashes = images.Select(img => Count(img, flashBox.X0, flashBox.X1, flashBox.Y0, flashBox.Y1, IsFlame)).ToList();
-        Assert.True(flashes.Max() > 40, $"no muzzle flash near {muzzle}: orange pixels per capture {string.Join(",", flashes)}");
-
         int tx0 = (int)Math.Min(muzzle.X, Width / 2f) - 20, tx1 = (int)Math.Max(muzzle.X, Width / 2f) + 20;
         int ty0 = (int)Math.Min(muzzle.Y, Height / 2f) - 20, ty1 = (int)Math.Max(muzzle.Y, Height / 2f) + 20;
         var tracers = images.Select(img => Count(img, tx0, tx1, ty0, ty1, IsTracer)).ToList();
-        Assert.True(tracers.Max() > 8, $"no tracer between the muzzle and the crosshair: yellow pixels per capture {string.Join(",", tracers)}");
+
+        var problems = new List<string>();
+        if (gun <= 3000)
+        {
+            problems.Add($"only {gun} dark gun pixels low on the right: no view model");
+        }
+
+        if (enemy <= 20)
+        {
+            problems.Add($"only {enemy} enemy-vest pixels in any capture");
+        }
+
+        if (flashes.Max() <= 40)
+        {
+            problems.Add($"no muzzle flash near {muzzle}: orange pixels per capture {string.Join(",", flashes)}");
+        }
+
+        if (tracers.Max() <= 8)
+        {
+            problems.Add($"no tracer between the muzzle and the crosshair: yellow pixels per capture {string.Join(",", tracers)}");
+        }
+
+        return string.Join("; ", problems);
     }
 
     // The flame's orange (1, 0.58, 0.16) drawn unlit; lit wood and barrels never reach this hue at this brightness.

@@ -37,7 +37,7 @@ public class MeshDataTests
         var data = MeshData.FromMesh(mesh);
         Assert.Equal(mesh.Normals, data.Normals);
         Assert.Equal(mesh.Colors, data.Colors);
-        Assert.Equal(1f, data.BoundingRadius(), 5);
+        Assert.Equal(MathF.Sqrt(0.5f), MeshChunker.Bounds(data.Positions).Radius, 5);
     }
 }
 
