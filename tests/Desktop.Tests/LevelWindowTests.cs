@@ -1,6 +1,6 @@
 namespace Desktop.Tests;
 
-/// <summary>Each map at the start of level 1 in a real window: the level is drawn, the player holds a gun, the overlay counts down.</summary>
+/// <summary>Each map at the start of level 1 in a real window: the level is drawn, the player holds a gun, the HUD counts down.</summary>
 [Collection(DisplayCollection.Name)]
 public class LevelWindowTests(DisplayFixture display)
 {
@@ -17,9 +17,9 @@ public class LevelWindowTests(DisplayFixture display)
         var img = run.Image;
         Assert.Equal((1334, 750), (img.Width, img.Height));
 
-        // The "WAVE 1" banner in gold across the middle, and the clock in white on the dark band at the top.
-        int gold = Count(img, 560, 190, 220, 80, (r, g, b) => r > 200 && g > 150 && b < 120);
-        int white = Count(img, 620, 18, 100, 40, (r, g, b) => r > 225 && g > 225 && b > 225);
+        // The HUD's "WAVE 1" banner in its orange under the top bar, and the clock in white on its panel at the top.
+        int gold = Count(img, 560, 120, 220, 60, (r, g, b) => r > 200 && g > 120 && b < 120);
+        int white = Count(img, 660, 18, 100, 40, (r, g, b) => r > 200 && g > 200 && b > 200);
         Assert.True(gold > 400, $"only {gold} banner pixels. {run.Describe()}");
         Assert.True(white > 60, $"only {white} clock pixels. {run.Describe()}");
 

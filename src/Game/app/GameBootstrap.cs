@@ -11,7 +11,7 @@ public static class GameBootstrap
     public const string FirstScene = Content.Menus.MenuScenes.SplashScene;
 
     /// <summary>Names of the scenes this build can open, for the command line's check of --scene.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [FirstScene, Content.Menus.MenuScenes.MainScene, TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.VideoSceneName, .. Content.Maps.MapScenes.Names];
+    public static IReadOnlyList<string> SceneNames { get; } = [FirstScene, Content.Menus.MenuScenes.MainScene, TitleScene, Content.Dev.GallerySceneBuilder.SceneName, Content.Dev.ControlsSceneBuilder.SceneName, Content.Dev.PhysicsSceneBuilder.SceneName, Content.ArenaSceneBuilder.SceneName, Content.Dev.AgentsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.SceneName, Content.Ads.AdsSceneBuilder.VideoSceneName, .. Content.Maps.MapScenes.Names, .. Content.Hud.HudPreviewScenes.Names];
 
     public static void Install(Runtime runtime, GameLaunch launch)
     {
@@ -43,6 +43,7 @@ public static class GameBootstrap
         Content.WorldTemplates.Register();
         Content.Dev.AgentsSceneBuilder.Register();
         Content.Maps.MapScenes.Register(launch.DataDir);
+        Content.Hud.HudPreviewScenes.Register();
         Content.Ads.AdsSceneBuilder.Register();
         Ads.AdServices.Ensure();
         MenuAdverts.Connect();

@@ -28,6 +28,10 @@ internal sealed class LevelBot
     {
         _host = host;
         _avatar = avatar;
+
+        // The bot aims and fires for itself, as a player who switched the HUD's toggle to manual.
+        Engine.Prefs.PlayerPrefs.SetInt(Bulwark.Hud.AutoshooterJS.AllowAutoShootKey, 0);
+        Engine.Prefs.PlayerPrefs.SetInt(Bulwark.Hud.UICrossHair.AllowAutoAimKey, 0);
     }
 
     /// <summary>Where to walk; null: toward the nearest enemy, or stay when <see cref="HoldStill"/>.</summary>

@@ -75,9 +75,11 @@ public static class LevelSceneBuilder
         var ui = BuildCanvas(avatar, out var joystick);
         var overlay = BuildOverlay(ui, out var rules, out var defuseBar);
         var finish = BuildFinishPanel(ui);
+        var hud = Hud.HudBuilder.ReplacePlainOverlay(ui, overlay.GameObject, ref finish);
 
         var managerObject = new GameObject("GameManager");
-        managerObject.AddComponent<GameManager>();
+        var manager = managerObject.AddComponent<GameManager>();
+        Hud.HudBuilder.Attach(hud, manager);
         var router = new GameObject("GameLogic").AddComponent<GameLogic>();
 
         // Escape in a level belongs to the pause panel, never to quitting the game.
@@ -96,7 +98,7 @@ public static class LevelSceneBuilder
 
         var controller = controllerObject.AddComponent<GameController>();
         controller.m_Player = avatar;
-        controller.hud = overlay;
+        controller.hud = hud;
         controller.audioSource = voice;
         controller.bgMusicSource = music;
         controller.ac_Start = Clip("Music/Sound_Alert");
