@@ -210,7 +210,7 @@ public class UIFinishTests
         Assert.Equal([(int)Events.GAMENEXT, (int)Events.GAMERESTART, (int)Events.MAINMENU], raised);
 
         var silent = new GameObject("Button_Silent").AddComponent<Button>();
-        silent.GameObject.AddComponent<ButtonClick>();
+        silent.GameObject.AddComponent<Bulwark.Menus.ButtonClick>();
         s.Hud.Host.Step();
         silent.OnClick.Invoke();
         Assert.Equal(3, raised.Count);

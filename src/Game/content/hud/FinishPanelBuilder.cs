@@ -72,7 +72,7 @@ public static class FinishPanelBuilder
 
     private static void Raises(Button button, Events id)
     {
-        var click = button.GameObject.AddComponent<ButtonClick>();
+        var click = button.GameObject.AddComponent<Bulwark.Menus.ButtonClick>();
         click.EventId = id;
         click.btn = button;
     }
