@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Bulwark.App;
 using Bulwark.Content;
+using Bulwark.Hud;
 using Bulwark.Level;
 using Bulwark.Platform;
 using Bulwark.State;
@@ -18,7 +19,9 @@ using Engine.Raylib;
 //  render    "Map2" level 20 on the second floor in a 1334 x 750 window: seven enemies and the boss
 //            alive and firing at the player, the time between presented frames with the frame
 //            limiter off (median and 99th percentile against the 16.7 ms of 60 frames a second).
-// Usage: Level.Bench [headless|render|all] (default all). The render part needs DISPLAY or Xvfb.
+// The render part then plays on, the HUD switched off and on in blocks, for what the HUD adds.
+// Usage: Level.Bench [headless|render|all] [--no-hud-ab] [--shot file.png] (default all); the
+// shot is the first measured frame, to compare what a change did to the picture. The render part needs DISPLAY or Xvfb.
 Log.ConsoleEnabled = false;
 string what = args.Length > 0 ? args[0] : "all";
 int code = 0;
@@ -29,7 +32,8 @@ if (what is "headless" or "all")
 
 if (what is "render" or "all")
 {
-    code |= Render();
+    int at = Array.IndexOf(args, "--shot");
+    code |= Render(hudAb: !args.Contains("--no-hud-ab"), shot: at >= 0 && at + 1 < args.Length ? args[at + 1] : null);
 }
 
 return code;
@@ -74,7 +78,7 @@ static int Headless()
     return 0;
 }
 
-static int Render()
+static int Render(bool hudAb, string? shot)
 {
     XvfbServer? xvfb = null;
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -91,16 +95,23 @@ static int Render()
 
     using (xvfb)
     {
-        const int Warmup = 180, Measured = 600;
+        const int Warmup = 180, Measured = 600, Block = 60;
         var runtime = new Runtime(new SystemClock());
         var stamps = new List<long>();
         var alive = new List<(int Enemies, bool Boss, int Firing)>();
+        var reports = new List<FrameReport>();
+        var allocated = new List<long>();
+        long lastAllocated = 0;
+        int ticks = 0;
         string root = RepoRoot();
         var options = new WindowOptions
         {
             Width = 1334,
             Height = 750,
-            MaxFrames = Warmup + Measured,
+            MaxFrames = Warmup + Measured + (hudAb ? 2 * Measured : 0),
+            OnFrame = r => reports.Add(r),
+            ScreenshotAfterFrame = Warmup,
+            ScreenshotPath = shot,
             FontPath = Path.Combine(root, "src", "Game.Desktop", "assets", "fonts", "BulwarkSans.otf"),
             FontCharsPath = Path.Combine(root, "src", "Game.Desktop", "assets", "fonts", "BulwarkSans.chars.txt"),
             BeforeFirstFrame = () =>
@@ -111,11 +122,40 @@ static int Render()
                 GameObject.DontDestroyOnLoad(clock);
                 clock.AddComponent<FrameClock>().Tick = () =>
                 {
+                    // The HUD's frame counter asks for 60 frames a second when it starts; the
+                    // measure wants the loop unpaced, so the limiter is switched off every frame.
+                    runtime.Application.TargetFrameRate = 0;
                     KeepAlive();
                     Arrange();
                     stamps.Add(Stopwatch.GetTimestamp());
-                    var agents = AgentRegistry.Current.Agents.Where(a => a.faction != AgentRegistry.AllyFaction && a.Damage is { IsDead: false }).ToList();
-                    alive.Add((agents.Count, agents.Any(a => a.isBoss), agents.Count(a => a.IsAiming)));
+
+                    // The game's own allocation between two ticks: one frame of the main thread,
+                    // counted before this tick's own bookkeeping allocates anything.
+                    long now = GC.GetAllocatedBytesForCurrentThread();
+                    allocated.Add(now - lastAllocated);
+                    int enemies = 0, aiming = 0;
+                    bool boss = false;
+                    foreach (var a in AgentRegistry.Current.Agents)
+                    {
+                        if (a.faction != AgentRegistry.AllyFaction && a.Damage is { IsDead: false })
+                        {
+                            enemies++;
+                            boss |= a.isBoss;
+                            aiming += a.IsAiming ? 1 : 0;
+                        }
+                    }
+
+                    alive.Add((enemies, boss, aiming));
+
+                    // After the plain measure, the HUD goes off and on in blocks: the A/B of what it
+                    // adds to a drawn frame, the game and the window otherwise the same.
+                    ticks++;
+                    if (hudAb && ticks > Warmup + Measured && (ticks - Warmup - Measured) % Block == 1 && SimpleHUD.Instance is { } hud)
+                    {
+                        hud.GameObject.SetActive((ticks - Warmup - Measured) / Block % 2 == 1);
+                    }
+
+                    lastAllocated = GC.GetAllocatedBytesForCurrentThread();
                 };
             },
         };
@@ -127,17 +167,52 @@ static int Render()
             return 1;
         }
 
+        int end = Math.Min(stamps.Count, Warmup + Measured);
         var intervals = new List<double>();
-        for (int i = Warmup + 1; i < stamps.Count; i++)
+        for (int i = Warmup + 1; i < end; i++)
         {
             intervals.Add((stamps[i] - stamps[i - 1]) * 1000.0 / Stopwatch.Frequency);
         }
 
-        var seen = alive.Skip(Warmup).ToList();
+        var seen = alive.Skip(Warmup).Take(Measured).ToList();
+        var parts = reports.Where(r => r.Frame > Warmup && r.Frame <= Warmup + Measured).ToList();
+        var bytes = allocated.Skip(Warmup + 1).Take(Measured - 1).Select(b => (double)b).ToList();
         intervals.Sort();
         double p99 = intervals[Math.Min(intervals.Count - 1, (int)Math.Ceiling(intervals.Count * 0.99) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render Map2 level 20 (second floor) at 1334x750, {intervals.Count} frames after {Warmup} warm-up, {seen.Average(s => s.Enemies):F1} enemies alive on average (boss alive in {seen.Count(s => s.Boss) * 100 / seen.Count}% of frames, {seen.Average(s => s.Firing):F1} aiming): median {Median(intervals):F2} ms, p99 {p99:F2} ms, worst {intervals[^1]:F2} ms (budget 16.67 ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  main-thread parts, median: step {Median(parts.Select(r => r.StepMs).ToList()):F2} ms, 3D submit {Median(parts.Select(r => r.SceneMs).ToList()):F2} ms, interface {Median(parts.Select(r => r.UiMs).ToList()):F2} ms, present (GPU wait) {Median(parts.Select(r => r.FrameMs - r.StepMs - r.SceneMs - r.UiMs).ToList()):F2} ms; {parts.Average(r => r.Draws):F0} draws, {parts.Average(r => r.Triangles):F0} triangles; game allocates {Median(bytes) / 1024:F1} KB a frame (median, mean {bytes.Average() / 1024:F1} KB)"));
+        if (hudAb)
+        {
+            var on = new List<double>();
+            var off = new List<double>();
+            var uiOn = new List<double>();
+            var uiOff = new List<double>();
+            var stepOn = new List<double>();
+            var stepOff = new List<double>();
+            for (int i = Warmup + Measured + 1; i < stamps.Count; i++)
+            {
+                int t = i + 1 - Warmup - Measured; // the tick number within the A/B
+                if (t % Block < 5)
+                {
+                    continue; // the switch's own frames
+                }
+
+                bool shown = t / Block % 2 == 1;
+                double ms = (stamps[i] - stamps[i - 1]) * 1000.0 / Stopwatch.Frequency;
+                (shown ? on : off).Add(ms);
+                if (reports.FirstOrDefault(r => r.Frame == i) is { Frame: > 0 } r)
+                {
+                    (shown ? uiOn : uiOff).Add(r.UiMs);
+                    (shown ? stepOn : stepOff).Add(r.StepMs);
+                }
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  HUD A/B in blocks of {Block} frames: frame with HUD median {Median(on):F2} ms, without {Median(off):F2} ms, HUD adds {Median(on) - Median(off):F2} ms (step {Median(stepOn) - Median(stepOff):F2}, interface {Median(uiOn) - Median(uiOff):F2}); budget 2 ms"));
+        }
+
         return 0;
     }
 }

@@ -150,6 +150,11 @@ internal static class Program
         string stdout = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         var line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith("result ", StringComparison.Ordinal));
+        foreach (var sample in stdout.Split('\n').Where(l => l.StartsWith("alloc ", StringComparison.Ordinal)))
+        {
+            Console.WriteLine($"  {name}: {sample}");
+        }
+
         if (p.ExitCode != 0 || line == null)
         {
             Console.Error.WriteLine($"case {name}: exit {p.ExitCode}, no result\n{stdout}\n{stderr.Result}");
@@ -174,6 +179,7 @@ internal static class Program
             Environment.SetEnvironmentVariable("BULWARK_MAP_VIEW", "start:15");
         }
 
+        using var sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") is { Length: > 0 } ? new AllocationSampler() : null;
         var runtime = new Runtime(new SystemClock());
         runtime.Application.IsHeadless = false;
         var reports = new List<FrameReport>();
@@ -207,6 +213,10 @@ internal static class Program
                     self.Refresh();
                     (r.Frame == warmup ? ref cpuAtStart : ref cpuAtEnd) = self.TotalProcessorTime;
                     (r.Frame == warmup ? ref allocatedAtStart : ref allocatedAtEnd) = GC.GetAllocatedBytesForCurrentThread();
+                    if (r.Frame == warmup)
+                    {
+                        sampler?.Start();
+                    }
                 }
 
                 if (r.Frame > warmup)
@@ -229,6 +239,14 @@ internal static class Program
         {
             Console.Error.WriteLine($"case {name}: the window run ended with {code} after {reports.Count} measured frames");
             return 1;
+        }
+
+        if (sampler != null)
+        {
+            foreach (var (type, bytes) in sampler.Top(12))
+            {
+                Console.WriteLine(Inv($"alloc {bytes / 1024.0 / reports.Count,8:F1} KB/frame  {type}"));
+            }
         }
 
         var times = reports.Select(r => r.FrameMs).OrderBy(x => x).ToArray();

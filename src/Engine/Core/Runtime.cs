@@ -582,24 +582,23 @@ public sealed class Runtime
         }
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject root)
-    {
-        yield return root;
-        foreach (var child in root.Transform.Children)
-        {
-            foreach (var g in Walk(child.GameObject))
-            {
-                yield return g;
-            }
-        }
-    }
-
+    // Depth first, parents before children, in child order. One stack for the whole walk: a
+    // nested iterator per object made every per-frame find allocate for each object in the scene.
     internal IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
+        var pending = new Stack<Transform>(64);
         foreach (var root in AllRoots().ToArray())
         {
-            foreach (var g in Walk(root))
+            pending.Push(root.Transform);
+            while (pending.Count > 0)
             {
+                var t = pending.Pop();
+                for (int i = t.ChildCount - 1; i >= 0; i--)
+                {
+                    pending.Push(t.GetChild(i));
+                }
+
+                var g = t.GameObject;
                 if (g.IsAlive && !g.DestroyPending && (includeInactive || g.ActiveInHierarchy))
                 {
                     yield return g;
@@ -608,9 +607,31 @@ public sealed class Runtime
         }
     }
 
-    internal GameObject? Find(string name) => AllObjects(false).FirstOrDefault(g => g.Name == name);
+    internal GameObject? Find(string name)
+    {
+        foreach (var g in AllObjects(false))
+        {
+            if (g.Name == name)
+            {
+                return g;
+            }
+        }
 
-    internal GameObject? FindWithTag(string tag) => AllObjects(false).FirstOrDefault(g => g.Tag == tag);
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var g in AllObjects(false))
+        {
+            if (g.Tag == tag)
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
 
     internal List<GameObject> FindAllWithTag(string tag) => AllObjects(false).Where(g => g.Tag == tag).ToList();
 
@@ -619,8 +640,11 @@ public sealed class Runtime
     {
         foreach (var g in AllObjects(includeInactive))
         {
-            foreach (var c in g.Components)
+            // By index: the read-only view would box an enumerator for every object walked.
+            var components = g.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && !c.Destroyed && (includeInactive || c.Enabled))
                 {
                     return t;
@@ -637,8 +661,11 @@ public sealed class Runtime
         var list = new List<T>();
         foreach (var g in AllObjects(includeInactive))
         {
-            foreach (var c in g.Components)
+            // By index: the read-only view would box an enumerator for every object walked.
+            var components = g.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && !c.Destroyed && (includeInactive || c.Enabled))
                 {
                     list.Add(t);
