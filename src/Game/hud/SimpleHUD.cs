@@ -91,7 +91,7 @@ public sealed class SimpleHUD : Component, ILevelHud
         _setting?.SetActive(false);
         _headShoot?.SetActive(false);
         _shopButton?.OnClick.AddListener(OnClickShop);
-        _settingButton?.OnClick.AddListener(() => _setting?.SetActive(true));
+        _settingButton?.OnClick.AddListener(OnClickSetting);
         revivalVideoButton?.OnClick.AddListener(OnClickShowRevivalVideo);
         if (clockText != null)
         {
@@ -333,6 +333,19 @@ public sealed class SimpleHUD : Component, ILevelHud
         Restart(ref _titleHide, time, () => levelComplete?.SetActive(false));
 
     /// <summary>Waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
+    /// <summary>The gear: the HUD's own settings when it carries one, else the level's pause panel.</summary>
+    private void OnClickSetting()
+    {
+        if (_setting != null)
+        {
+            _setting.SetActive(true);
+        }
+        else
+        {
+            Engine.Tweening.NumberedEvents.Raise((int)Events.GAMEPAUSE);
+        }
+    }
+
     public Coroutine DelayTimeCallback(float time, Action action) => StartCoroutine(Delay(time, action));
 
     // ---- revival ----
