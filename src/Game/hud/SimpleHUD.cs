@@ -88,8 +88,14 @@ public sealed class SimpleHUD : Component, ILevelHud
         _promotionIcon = Find("AdsPromotionIcon_parent")?.GameObject;
         _shopButton = Find("Button_GameShop")?.GetComponent<Button>();
 
+        // Hidden on waking, not at Start: the first frame of a level is drawn before any Start runs.
         _setting?.SetActive(false);
         _headShoot?.SetActive(false);
+        revivalPlane?.SetActive(false);
+        levelComplete?.SetActive(false);
+        healthAdd?.SetActive(false);
+        bulletAdd?.SetActive(false);
+        trans_alert?.SetActive(false);
         _shopButton?.OnClick.AddListener(OnClickShop);
         _settingButton?.OnClick.AddListener(OnClickSetting);
         revivalVideoButton?.OnClick.AddListener(OnClickShowRevivalVideo);
@@ -159,12 +165,6 @@ public sealed class SimpleHUD : Component, ILevelHud
         {
             lvText.Content = GameConst.GetInstance().currentMapLevel.ToString(CultureInfo.InvariantCulture);
         }
-
-        revivalPlane?.SetActive(false);
-        levelComplete?.SetActive(false);
-        healthAdd?.SetActive(false);
-        bulletAdd?.SetActive(false);
-        trans_alert?.SetActive(false);
 
         // The level may decide who offers the revival; without it the HUD offers one whenever a video is ready.
         if (player != null && player.OfferRevival == null)

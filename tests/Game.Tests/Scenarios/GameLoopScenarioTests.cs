@@ -39,8 +39,11 @@ public sealed class GameLoopScenarioTests(ITestOutputHelper output) : IDisposabl
     public void A_new_player_wins_defuse_level_one_on_map_two_goes_on_to_level_two_and_keeps_settings_and_name_over_a_restart()
     {
         Directory.CreateDirectory(_folder);
+        // Earlier tests' runtimes leave their singletons behind; this game must find its own.
         UIMainController.instance = null;
         GameController.instance = null;
+        UIFinish.instance = null;
+        GameLogic._logic = null;
         _game = new MenuFixture(PreferenceStore.Load(Path.Combine(_folder, "prefs.json")));
         var game = _game;
         game.Start();
