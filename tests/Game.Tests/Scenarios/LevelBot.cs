@@ -48,6 +48,9 @@ internal sealed class LevelBot
     /// <summary>Enemies farther than this are left alone while walking to a goal.</summary>
     public float EngageRange { get; set; } = 60f;
 
+    /// <summary>Takes a medikit when hurt, while the stock lasts.</summary>
+    public bool Heal { get; set; } = true;
+
     public int ShotsAimed { get; private set; }
 
     private InputSnapshot Next => _host.Runtime.Input.Next;
@@ -112,7 +115,7 @@ internal sealed class LevelBot
     {
         Next.KeysDown[(int)Key.W] = false;
         Next.KeysDown[(int)Key.LeftShift] = false;
-        Next.KeysDown[(int)Key.H] = _avatar.HitPoints < 60f && !Next.KeysDown[(int)Key.H];
+        Next.KeysDown[(int)Key.H] = Heal && _avatar.HitPoints < 60f && !Next.KeysDown[(int)Key.H];
         var look = _avatar.Look;
         var eye = look?.CameraTransform?.Position ?? _avatar.Transform.Position;
         if (look == null || !_avatar.GameObject.ActiveInHierarchy || _avatar.IsDead)
