@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Bulwark.App;
 using Engine.Hosting;
@@ -103,7 +102,7 @@ public class MenuWindowTests(DisplayFixture display)
                     return;
                 }
 
-                string win = Tool(d, "search", "--sync", "--name", "^Bulwark$").Split('\n')[0].Trim();
+                string win = XdoTool.Run(d, "search", "--sync", "--name", "^Bulwark$").Split('\n')[0].Trim();
 
                 // Click once the lobby is live, as the game's own log tells, however slow the machine.
                 WaitForLobby(d, win);
@@ -111,9 +110,9 @@ public class MenuWindowTests(DisplayFixture display)
                 for (int i = 0; i < 2; i++)
                 {
                     Thread.Sleep(1200);
-                    Tool(d, "mousemove", "--window", win, N(p.X + p.Width / 2), N(p.Y + p.Height / 2), "mousedown", "1");
+                    XdoTool.Run(d, "mousemove", "--window", win, N(p.X + p.Width / 2), N(p.Y + p.Height / 2), "mousedown", "1");
                     Thread.Sleep(250);
-                    Tool(d, "mouseup", "1");
+                    XdoTool.Run(d, "mouseup", "1");
                 }
             },
             "--lang", language, "--frames", "420");
@@ -124,18 +123,7 @@ public class MenuWindowTests(DisplayFixture display)
         return run;
     }
 
-    // The window's process names its data folder on its command line; its log says when the lobby is up.
-    private static void WaitForLobby(string display, string win)
-    {
-        string pid = Tool(display, "getwindowpid", win).Trim();
-        var args = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0');
-        string log = Path.Combine(args[Array.IndexOf(args, "--data-dir") + 1], "bulwark.log");
-        var until = DateTime.Now.AddSeconds(60);
-        while (DateTime.Now < until && !(File.Exists(log) && File.ReadAllText(log).Contains("scene \"main\" loaded")))
-        {
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitForLobby(string display, string win) => XdoTool.WaitFor(XdoTool.LogOf(display, win), "scene \"main\" loaded");
 
     private static int Colours(PngImage img, UiRect r) => img.DistinctColours((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
@@ -181,24 +169,4 @@ public class MenuWindowTests(DisplayFixture display)
     }
 
     private static string N(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
-
-    private static string Tool(string display, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.Environment["DISPLAY"] = display;
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill();
-            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
-        }
-
-        return output;
-    }
 }

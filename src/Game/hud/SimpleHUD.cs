@@ -88,10 +88,16 @@ public sealed class SimpleHUD : Component, ILevelHud
         _promotionIcon = Find("AdsPromotionIcon_parent")?.GameObject;
         _shopButton = Find("Button_GameShop")?.GetComponent<Button>();
 
+        // Hidden on waking, not at Start: the first frame of a level is drawn before any Start runs.
         _setting?.SetActive(false);
         _headShoot?.SetActive(false);
+        revivalPlane?.SetActive(false);
+        levelComplete?.SetActive(false);
+        healthAdd?.SetActive(false);
+        bulletAdd?.SetActive(false);
+        trans_alert?.SetActive(false);
         _shopButton?.OnClick.AddListener(OnClickShop);
-        _settingButton?.OnClick.AddListener(() => _setting?.SetActive(true));
+        _settingButton?.OnClick.AddListener(OnClickSetting);
         revivalVideoButton?.OnClick.AddListener(OnClickShowRevivalVideo);
         if (clockText != null)
         {
@@ -159,12 +165,6 @@ public sealed class SimpleHUD : Component, ILevelHud
         {
             lvText.Content = GameConst.GetInstance().currentMapLevel.ToString(CultureInfo.InvariantCulture);
         }
-
-        revivalPlane?.SetActive(false);
-        levelComplete?.SetActive(false);
-        healthAdd?.SetActive(false);
-        bulletAdd?.SetActive(false);
-        trans_alert?.SetActive(false);
 
         // The level may decide who offers the revival; without it the HUD offers one whenever a video is ready.
         if (player != null && player.OfferRevival == null)
@@ -333,6 +333,19 @@ public sealed class SimpleHUD : Component, ILevelHud
         Restart(ref _titleHide, time, () => levelComplete?.SetActive(false));
 
     /// <summary>Waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
+    /// <summary>The gear: the HUD's own settings when it carries one, else the level's pause panel.</summary>
+    private void OnClickSetting()
+    {
+        if (_setting != null)
+        {
+            _setting.SetActive(true);
+        }
+        else
+        {
+            Engine.Tweening.NumberedEvents.Raise((int)Events.GAMEPAUSE);
+        }
+    }
+
     public Coroutine DelayTimeCallback(float time, Action action) => StartCoroutine(Delay(time, action));
 
     // ---- revival ----

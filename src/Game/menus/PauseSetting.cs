@@ -40,9 +40,10 @@ public sealed class PauseSetting : Component
         }
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        // The panel's close button only hides it; the clock starts again here.
+        // The panel's close button only hides it; the clock starts again here, in the frame of
+        // the click (buttons answer after Update).
         if (_paused && (panel == null || !panel.ActiveSelf))
         {
             Resume();

@@ -133,7 +133,10 @@ public static class LevelSceneBuilder
             EnemyTemplates.Spawn(EnemyTemplates.Soldier, ally.position, ally.yaw);
         }
 
-        new GameObject("LevelPause").AddComponent<ArenaPause>();
+        // The settings as the pause panel, over the HUD; the end screen hides it.
+        var pause = Menus.SettingTemplate.AddPausePanel(ui.Transform);
+        controller.rt_Pause = pause.panel;
+        new GameObject("LevelPause").AddComponent<LevelPauseKey>();
 
         // The end screen's doubled reward is paid for by a rewarded video.
         LevelHooks.ShowRewardBasedVideo ??= Bulwark.Ads.AdServices.ShowRewardBasedVideo;

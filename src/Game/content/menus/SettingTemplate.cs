@@ -34,6 +34,8 @@ public static class SettingTemplate
         settings.Transform.SetParent(holder, worldPositionStays: false);
         dim.Transform.SetParent(settings.Transform, worldPositionStays: false);
         dim.Transform.SetAsFirstSibling();
+        // Quitting asks the lobby's leave dialog, which a level does not have.
+        Bulwark.State.GameUtility.ist.FindDeepChild(settings.Transform, "Button_QuitGame")?.GameObject.SetActive(false);
         var pause = holder.GameObject.AddComponent<PauseSetting>();
         pause.panel = settings;
         return pause;
