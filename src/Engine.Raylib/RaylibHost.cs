@@ -165,7 +165,15 @@ public static class RaylibHost
                 }
                 else
                 {
+                    var shown = runtime.Scenes.ActiveScene;
                     runtime.Step();
+                    if (!ReferenceEquals(shown, runtime.Scenes.ActiveScene))
+                    {
+                        // A scene that has just replaced the last one has not started yet: its
+                        // camera and interface are where the builder left them. One more step runs
+                        // its starts and first update, so its first picture is a real one.
+                        runtime.Step();
+                    }
                 }
 
                 double t1 = launch.Elapsed.TotalMilliseconds;
