@@ -117,7 +117,7 @@ public static class ArenaSceneBuilder
         start.Transform.Position = PlayerStart;
         var avatar = PlayerAvatarBuilder.Build(PlayerStart, 0f);
 
-        BuildHud(avatar);
+        PlayerCanvas.Build(avatar);
         new GameObject("ArenaPause").AddComponent<ArenaPause>();
     }
 
@@ -170,33 +170,6 @@ public static class ArenaSceneBuilder
         zone.IsTrigger = true;
         zone.Size = new Vector3(2f, 2f, 3f);
         near.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = volume;
-    }
-
-    private static void BuildHud(PlayerAvatar avatar)
-    {
-        var canvas = UiFactory.CreateCanvas("UIRoot");
-        canvas.GameObject.Tag = "UIRoot";
-        canvas.GameObject.AddComponent<UIAdaptation>();
-        var root = canvas.Transform;
-
-        var flash = UiFactory.CreateImage("Image_Pain", root, new Color(0.85f, 0.05f, 0.03f, 0f));
-        ((RectTransform)flash.Transform).Fill();
-        flash.RaycastTarget = false;
-
-        var h = UiFactory.CreateImage("Image_CrossH", root, new Color(1f, 1f, 1f, 0.85f));
-        ((RectTransform)h.Transform).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 2f));
-        h.RaycastTarget = false;
-        var v = UiFactory.CreateImage("Image_CrossV", root, new Color(1f, 1f, 1f, 0.85f));
-        ((RectTransform)v.Transform).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 22f));
-        v.RaycastTarget = false;
-
-        TouchControlsLayout.Build(root);
-        canvas.GameObject.AddComponent<ChangeControlMotion>();
-        avatar.painFlash = flash;
-        if (avatar.GetComponent<InputControl>() is { } input)
-        {
-            input.fireBtnImage = root.Find(TouchControlsLayout.RootName)?.Find("Fire")?.GetComponent<Image>();
-        }
     }
 
     private static Transform Points(string group, params Vector3[] at)

@@ -209,31 +209,8 @@ public static class LevelSceneBuilder
 
     private static Canvas BuildCanvas(PlayerAvatar avatar, out GameObject? joystick)
     {
-        var canvas = UiFactory.CreateCanvas("UIRoot");
-        canvas.GameObject.Tag = "UIRoot";
-        canvas.GameObject.AddComponent<UIAdaptation>();
-        var root = canvas.Transform;
-
-        var flash = UiFactory.CreateImage("Image_Pain", root, new Color(0.85f, 0.05f, 0.03f, 0f));
-        ((RectTransform)flash.Transform).Fill();
-        flash.RaycastTarget = false;
-        var h = UiFactory.CreateImage("Image_CrossH", root, new Color(1f, 1f, 1f, 0.85f));
-        ((RectTransform)h.Transform).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 2f));
-        h.RaycastTarget = false;
-        var v = UiFactory.CreateImage("Image_CrossV", root, new Color(1f, 1f, 1f, 0.85f));
-        ((RectTransform)v.Transform).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 22f));
-        v.RaycastTarget = false;
-
-        TouchControlsLayout.Build(root);
-        canvas.GameObject.AddComponent<ChangeControlMotion>();
-        avatar.painFlash = flash;
-        var controls = root.Find(TouchControlsLayout.RootName);
-        if (avatar.GetComponent<InputControl>() is { } input)
-        {
-            input.fireBtnImage = controls?.Find("Fire")?.GetComponent<Image>();
-        }
-
-        joystick = controls?.Find(TouchControlsLayout.MoveJoystick)?.GameObject;
+        var canvas = PlayerCanvas.Build(avatar);
+        joystick = PlayerCanvas.Controls(canvas)?.Find(TouchControlsLayout.MoveJoystick)?.GameObject;
         return canvas;
     }
 
