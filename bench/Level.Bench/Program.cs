@@ -220,8 +220,11 @@ static int Render(bool hudAb, string? shot)
 // Keeps the player standing so the enemies keep fighting for the whole measure.
 static void KeepAlive()
 {
+    // A blast can take more than a full bar in one frame, and a fallen player ends the level
+    // (the render measure then times an end screen): hits land but take nothing.
     if (PlayerAvatar.Instance is { IsDead: false } avatar)
     {
+        avatar.Invulnerable = true;
         avatar.hitPoints = PlayerAvatar.MaxHitPoints;
     }
 }

@@ -8,10 +8,11 @@ namespace Engine.Raylib;
 
 internal sealed unsafe class GpuBatchMesh : IDisposable
 {
-    // raylib's buffer slots in a mesh: positions, texture coordinates, normals; indices in the seventh.
+    // raylib's buffer slots in a mesh: positions, texture coordinates, normals, colours; indices in the seventh.
     private const int PositionBuffer = 0;
     private const int UvBuffer = 1;
     private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
     private const int IndexBuffer = 6;
 
     private Mesh _mesh;
@@ -41,6 +42,11 @@ internal sealed unsafe class GpuBatchMesh : IDisposable
             RL.UpdateMeshBuffer(_mesh, NormalBuffer, n, batch.VertexCount * 12, 0);
         }
 
+        fixed (Rendering.Color32* c = batch.Colors)
+        {
+            RL.UpdateMeshBuffer(_mesh, ColorBuffer, c, batch.VertexCount * 4, 0);
+        }
+
         fixed (ushort* i = batch.Indices)
         {
             RL.UpdateMeshBuffer(_mesh, IndexBuffer, i, batch.IndexCount * 2, 0);
@@ -62,6 +68,7 @@ internal sealed unsafe class GpuBatchMesh : IDisposable
             Vertices = (float*)RL.MemAlloc((uint)(vertices * 12)),
             TexCoords = (float*)RL.MemAlloc((uint)(vertices * 8)),
             Normals = (float*)RL.MemAlloc((uint)(vertices * 12)),
+            Colors = (byte*)RL.MemAlloc((uint)(vertices * 4)),
             Indices = (ushort*)RL.MemAlloc((uint)(indices / 3 * 3 * 2)),
         };
         RL.UploadMesh(&mesh, true);
@@ -71,9 +78,11 @@ internal sealed unsafe class GpuBatchMesh : IDisposable
         RL.MemFree(mesh.Vertices);
         RL.MemFree(mesh.TexCoords);
         RL.MemFree(mesh.Normals);
+        RL.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.TexCoords = null;
         mesh.Normals = null;
+        mesh.Colors = null;
         _mesh = mesh;
         _vertexCapacity = vertices;
         _indexCapacity = indices / 3 * 3;

@@ -102,7 +102,8 @@ internal sealed unsafe class GpuResources : IDisposable
             Unload(gpu);
         }
 
-        var pieces = MeshChunker.Split(MeshData.FromMesh(mesh));
+        var data = MeshData.FromMesh(mesh);
+        List<MeshData> pieces = mesh.KeepWhole ? [data] : MeshChunker.Split(data);
         var parts = new List<GpuPart>(pieces.Count);
         foreach (var piece in pieces)
         {
@@ -230,7 +231,8 @@ internal sealed unsafe class GpuResources : IDisposable
         Free(ref mesh.TexCoords);
         Free(ref mesh.Colors);
         var (centre, radius) = MeshChunker.Bounds(data.Positions);
-        return new GpuPart(mesh, centre, radius);
+        var (min, max) = data.Positions.Length > 0 ? MeshChunker.Extent(data.Positions) : (Vector3.Zero, Vector3.Zero);
+        return new GpuPart(mesh, centre, radius, (max - min) * 0.5f);
     }
 
     private static void Unload(GpuMesh gpu)

@@ -116,7 +116,7 @@ internal static class MeshChunker
         return new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices);
     }
 
-    private static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<Vector3> positions)
+    internal static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<Vector3> positions)
     {
         if (positions.Length == 0)
         {

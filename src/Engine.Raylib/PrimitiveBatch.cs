@@ -2,8 +2,10 @@
 // boxes and capsules, and the software renderer pays for each draw call much as for a few hundred
 // triangles. Vertices are moved into world space here, on the CPU, normals by the inverse
 // transpose so stretched boxes still light right, and a mirroring transform has its triangles
-// turned back so they still face out. Pure: no raylib; the renderer uploads the arrays.
+// turned back so they still face out. Each member's colour goes into its vertices, so members of
+// different colours still share one draw. Pure: no raylib; the renderer uploads the arrays.
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Raylib;
 
@@ -15,6 +17,7 @@ internal sealed class PrimitiveBatch
     private Vector3[] _positions = new Vector3[1024];
     private Vector3[] _normals = new Vector3[1024];
     private Vector2[] _uvs = new Vector2[1024];
+    private Color32[] _colors = new Color32[1024];
     private ushort[] _indices = new ushort[2048];
 
     public int VertexCount { get; private set; }
@@ -35,6 +38,8 @@ internal sealed class PrimitiveBatch
 
     public ReadOnlySpan<Vector2> UVs => _uvs.AsSpan(0, VertexCount);
 
+    public ReadOnlySpan<Color32> Colors => _colors.AsSpan(0, VertexCount);
+
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     public void Clear()
@@ -45,9 +50,10 @@ internal sealed class PrimitiveBatch
         Key = float.MaxValue;
     }
 
-    /// <summary>Adds a mesh placed by a world transform (engine convention); false, with nothing
-    /// added, when it would not fit in 16-bit indices.</summary>
-    public bool TryAppend(MeshData mesh, in Matrix4x4 world, float key)
+    /// <summary>Adds a mesh placed by a world transform (engine convention), its vertices
+    /// coloured <paramref name="tint"/> (white when not given); false, with nothing added, when
+    /// it would not fit in 16-bit indices.</summary>
+    public bool TryAppend(MeshData mesh, in Matrix4x4 world, float key, Color32? tint = null)
     {
         int vertices = mesh.Positions.Length;
         if (VertexCount + vertices > MaxVertices)
@@ -58,6 +64,7 @@ internal sealed class PrimitiveBatch
         Grow(VertexCount + vertices, IndexCount + mesh.Indices.Length);
         Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         int first = VertexCount;
+        _colors.AsSpan(first, vertices).Fill(tint ?? new Color32(255, 255, 255));
         for (int v = 0; v < vertices; v++)
         {
             _positions[first + v] = Vector3.Transform(mesh.Positions[v], world);
@@ -91,6 +98,7 @@ internal sealed class PrimitiveBatch
             Array.Resize(ref _positions, size);
             Array.Resize(ref _normals, size);
             Array.Resize(ref _uvs, size);
+            Array.Resize(ref _colors, size);
         }
 
         if (indices > _indices.Length)

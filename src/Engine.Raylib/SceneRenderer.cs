@@ -1,7 +1,8 @@
 // Draws the 3D world through the main camera. Each frame it gathers what can be seen: every
-// renderer's mesh (or each piece of a large one) whose bounds touch the view and do not lie wholly
-// past the fog, round primitives at the detail their size on screen needs, opaque primitives of
-// one look gathered into one draw (the soldiers' many parts). Opaque draws then go
+// renderer's mesh (or each piece of a large one) whose bounds touch the view, do not lie wholly
+// past the fog and are not wholly hidden behind the scene's occluders, round primitives at the
+// detail their size on screen needs, opaque primitives of one look but for their colour gathered
+// into one draw (the soldiers' many parts). Opaque draws then go
 // near to far, so the depth test throws hidden pixels away before they are shaded - the software
 // renderer's dearest work - and see-through ones far to near over them. Draws go straight to GL
 // with one program per frame, a texture bound only when it changes and a surface's values sent
@@ -20,9 +21,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // The software renderer's raster threads start on what is handed over while the main thread
+    // goes on submitting; every handover costs a little, so not after each draw. The nearest
+    // draws come first and hold most of the pixels, so the first handover is the one that counts.
+    private const int FlushEvery = 20;
+
     private readonly GpuResources _gpu;
     private readonly SceneShader _shader;
     private readonly FrustumCuller _culler = new();
+    private readonly OcclusionBuffer _occlusion = new();
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -51,18 +58,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = runtime.ActiveScene.RenderSettings;
         if (camera == null)
         {
-            RL.ClearBackground(Raylib_cs.Color.Black);
+            NativeGl.Clear(Raylib_cs.Color.Black);
             Stats = default;
             return;
         }
 
-        RL.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor ?? settings.SkyColor));
+        NativeGl.Clear(ColorConvert.ToRaylib(camera.ClearColor ?? settings.SkyColor));
 
         var t = camera.Transform;
         Vector3 eye = t.Position;
         var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        _culler.SetViewProjection(camera.ViewMatrix * camera.ProjectionMatrix);
+        var cameraViewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        _culler.SetViewProjection(cameraViewProjection);
+        _occlusion.Begin(cameraViewProjection, eye);
+        foreach (var occluder in runtime.Render.Occluders)
+        {
+            _occlusion.AddBox(occluder.Transform.LocalToWorldMatrix, occluder.Size);
+        }
 
         RL.BeginMode3D(view);
 
@@ -72,7 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int culled = Gather(runtime.Render.Renderers, settings, eye, camera.FieldOfView, runtime.Screen.Height);
         foreach (var batch in _filled)
         {
-            _opaque.Add(batch.Look!, batch.Gpu.Upload(batch.Cpu), Matrix4x4.Identity, batch.Cpu.Key);
+            _opaque.Add(batch.Surface, batch.Gpu.Upload(batch.Cpu), Matrix4x4.Identity, batch.Cpu.Key);
             batch.LastUsedFrame = _frame;
         }
 
@@ -114,10 +127,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         RL.EndMode3D();
+
+        // The interface is drawn next, on the main thread: let the 3D pixels be filled meanwhile.
+        NativeGl.Flush();
         foreach (var batch in _filled)
         {
             batch.Cpu.Clear();
-            batch.Look = null;
+            batch.Filled = false;
         }
 
         _filled.Clear();
@@ -135,18 +151,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var look = BatchKey.Of(material);
         if (!_batches.TryGetValue(look, out var batch))
         {
-            batch = new Batch();
+            batch = new Batch(look.Surface());
             _batches[look] = batch;
         }
 
-        if (!batch.Cpu.TryAppend(data, world, key))
+        if (!batch.Cpu.TryAppend(data, world, key, BatchKey.VertexColor(material)))
         {
             return false;
         }
 
-        if (batch.Look == null)
+        if (!batch.Filled)
         {
-            batch.Look = material;
+            batch.Filled = true;
             _filled.Add(batch);
         }
 
@@ -206,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Vector3 centre = Vector3.Transform(part.Centre, world);
                 float radius = part.Radius * scale;
                 float distance = Vector3.Distance(eye, centre);
-                if (!_culler.Visible(centre, radius) || DrawRules.LostInFog(settings.Fog, settings.FogEnd, material.Unlit, distance, radius))
+                if (!_culler.Visible(centre, radius) || DrawRules.LostInFog(settings.Fog, settings.FogEnd, material.Unlit, distance, radius) || !_occlusion.Visible(world, part.Centre, part.HalfSize))
                 {
                     culled++;
                     continue;
@@ -272,6 +288,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             draws++;
             triangles += mesh.TriangleCount;
+            if (draws % FlushEvery == 0)
+            {
+                NativeGl.Flush();
+            }
         }
     }
 
@@ -331,14 +351,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One look's primitives this frame: the arrays, their buffers, and a material to draw them with.</summary>
-    private sealed class Batch
+    private sealed class Batch(Rendering.Material surface)
     {
+        public Rendering.Material Surface { get; } = surface;
+
         public PrimitiveBatch Cpu { get; } = new();
 
         public GpuBatchMesh Gpu { get; } = new();
 
-        /// <summary>The first member's material this frame; null while the batch is empty.</summary>
-        public Rendering.Material? Look { get; set; }
+        /// <summary>Whether it has members this frame.</summary>
+        public bool Filled { get; set; }
 
         public long LastUsedFrame { get; set; }
     }

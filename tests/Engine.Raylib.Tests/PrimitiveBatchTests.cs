@@ -110,15 +110,47 @@ public class PrimitiveBatchTests
         var a = new Material(new Color(0.5f, 0.2f, 0.1f)) { Texture = texture };
         Assert.Equal(BatchKey.Of(a), BatchKey.Of(a.Clone()));
 
+        // Colour rides in the vertices, so another colour still shares the draw...
+        var white = a.Clone();
+        white.Color = Color.White;
+        Assert.Equal(BatchKey.Of(a), BatchKey.Of(white));
+        Assert.Equal(new Color32(128, 51, 26), BatchKey.VertexColor(a));
+        Assert.Equal(Color.White, BatchKey.Of(a).Surface().Color);
+
+        // ...unless it cannot be held in bytes: then it stays in the key and the vertices are white.
+        var bright = a.Clone();
+        bright.Color = new Color(2f, 1f, 1f);
+        Assert.NotEqual(BatchKey.Of(a), BatchKey.Of(bright));
+        Assert.Equal(new Color(2f, 1f, 1f), BatchKey.Of(bright).Surface().Color);
+        Assert.Equal(new Color32(255, 255, 255), BatchKey.VertexColor(bright));
+
         Assert.NotEqual(BatchKey.Of(a), BatchKey.Of(new Material(a.Color) { Texture = new Texture2D(2, 2) }));
         var others = new[]
         {
-            a.Clone(), a.Clone(), a.Clone(), a.Clone(),
+            a.Clone(), a.Clone(), a.Clone(),
         };
-        others[0].Color = Color.White;
-        others[1].Emission = Color.Red;
-        others[2].Unlit = true;
-        others[3].Tiling = new Vector2(2, 2);
+        others[0].Emission = Color.Red;
+        others[1].Unlit = true;
+        others[2].Tiling = new Vector2(2, 2);
         Assert.All(others, o => Assert.NotEqual(BatchKey.Of(a), BatchKey.Of(o)));
+        Assert.All(others, o => Assert.Equal(BatchKey.Of(o), BatchKey.Of(BatchKey.Of(o).Surface())));
+    }
+
+    [Fact]
+    public void EachMemberCarriesItsOwnColourInItsVertices()
+    {
+        var cube = PrimitiveMeshes.Build(PrimitiveType.Cube);
+        var batch = new PrimitiveBatch();
+        var red = new Color32(200, 10, 10);
+        Assert.True(batch.TryAppend(cube, Matrix4x4.Identity, 0f, red));
+        Assert.True(batch.TryAppend(cube, Matrix4x4.CreateTranslation(3, 0, 0), 0f));
+        int n = cube.Positions.Length;
+        Assert.All(batch.Colors[..n].ToArray(), c => Assert.Equal(red, c));
+        Assert.All(batch.Colors[n..].ToArray(), c => Assert.Equal(new Color32(255, 255, 255), c));
+
+        // A cleared batch starts again: the next member's colour is its own.
+        batch.Clear();
+        Assert.True(batch.TryAppend(cube, Matrix4x4.Identity, 0f));
+        Assert.All(batch.Colors.ToArray(), c => Assert.Equal(new Color32(255, 255, 255), c));
     }
 }

@@ -37,6 +37,13 @@ public sealed class Mesh
 
     public string Name { get; set; } = "mesh";
 
+    /// <summary>
+    /// Drawn as one piece even when large. A renderer may cut a big mesh into pieces by space so
+    /// that the ones out of view are skipped; a mesh seen from inside (a sky dome) is in view all
+    /// round, and its pieces would only cost a draw each.
+    /// </summary>
+    public bool KeepWhole { get; set; }
+
     public static Mesh Get(PrimitiveType type)
     {
         lock (Primitives)

@@ -9,6 +9,9 @@ public sealed class RenderWorld
 
     public List<Light> Lights { get; } = new();
 
+    /// <summary>Solid boxes that hide what lies behind them.</summary>
+    public List<Occluder> Occluders { get; } = new();
+
     /// <summary>Interface roots to draw over the 3D view, in the order they became visible.</summary>
     public List<UI.Canvas> Canvases { get; } = new();
 }

@@ -130,6 +130,12 @@ public sealed class PlayerAvatar : Component, IAvatarTarget
         _walker?.Tick(_input, live && !pinned);
     }
 
+    /// <summary>
+    /// Hits still land (pain flash, the HUD's indicators) but take nothing off: for benchmarks and
+    /// dev runs that must keep a fight going on stage.
+    /// </summary>
+    public bool Invulnerable { get; set; }
+
     public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack)
     {
         if (IsDead || IsAwaitingRevival || isRestarting || !float.IsFinite(damage) || damage <= 0f)
@@ -137,7 +143,11 @@ public sealed class PlayerAvatar : Component, IAvatarTarget
             return;
         }
 
-        hitPoints = Math.Max(0f, hitPoints - damage);
+        if (!Invulnerable)
+        {
+            hitPoints = Math.Max(0f, hitPoints - damage);
+        }
+
         ShowPain(isMeleeAttack);
         OnDamaged?.Invoke(hitPoints, attacker);
         if (hitPoints >= 1f)

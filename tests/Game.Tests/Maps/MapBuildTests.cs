@@ -206,6 +206,44 @@ public class MapBuildTests
         Bulwark.Content.PlayerAvatarBuilder.Build(feet, 0f);
     }
 
+    [Fact]
+    public void Big_drawn_boxes_hide_what_is_behind_them_and_nothing_else_does()
+    {
+        var (host, map) = Build("""
+            material wood color=#a07850 texture=planks tile=2
+            box wood -4 0 -6 4 3 -5.8
+            box wood -6 3 -6 6 3.2 6 solid=no
+            box wood 0 0 0 0.5 0.5 0.5
+            box wood 0 0 3 2 2 5 visible=no
+            wedge wood 5 0 0 7 2 2 up=+x
+            cyl wood 0 0 8 1 3
+            box wood -3 0 -3 3 2.5 -2.9 yaw=45
+            group floor_1
+            box wood -2 0 2 2 2 2.2
+            group none
+            """);
+
+        // The wall, the slab over everything (collides with nothing, still hides), the turned
+        // screen and the floor's own wall; not the small box, the invisible one, the slope or the drum.
+        var occluders = map.GameObject.GetComponentsInChildren<Occluder>();
+        Assert.Equal(
+            new[] { "fixture.map:10", "fixture.map:2", "fixture.map:3", "fixture.map:8" },
+            occluders.Select(o => o.GameObject.Name).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(4, map.occluders);
+        var slab = occluders.Single(o => o.GameObject.Name == "fixture.map:3");
+        Assert.Null(slab.GetComponent<BoxCollider>());
+        Assert.True(Vector3.Distance(new Vector3(12, 0.2f, 12), slab.Size) < 1e-4f, $"slab {slab.Size}");
+        var turned = occluders.Single(o => o.GameObject.Name == "fixture.map:8");
+        Assert.Equal(turned.GetComponent<BoxCollider>()!.Size, turned.Size);
+        Assert.Equal(45f, turned.Transform.EulerAngles.Y, 2);
+
+        // What the renderer sees: the floor's wall leaves with the floor.
+        Assert.Equal(4, host.Runtime.Render.Occluders.Count);
+        map.floor_1!.SetActive(false);
+        Assert.Equal(3, host.Runtime.Render.Occluders.Count);
+        Assert.DoesNotContain(host.Runtime.Render.Occluders, o => o.GameObject.Name == "fixture.map:10");
+    }
+
     private static (HeadlessHost Host, MapData Map) Build(string text)
     {
         var host = new HeadlessHost();

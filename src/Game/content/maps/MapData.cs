@@ -50,6 +50,9 @@ public sealed class MapData : Component
 
     public int triangles;
 
+    /// <summary>Boxes the renderer may hide things behind.</summary>
+    public int occluders;
+
     /// <summary>What was wrong in the map file (also written to the log).</summary>
     public List<MapProblem> problems = new();
 

@@ -28,6 +28,9 @@ public static class MapLoader
     public const string StructureName = "Structure";
     public const string CollidersName = "Colliders";
 
+    /// <summary>Holder of the drawn boxes that hide things but collide with nothing.</summary>
+    public const string OccludersName = "Occluders";
+
     /// <summary>The map's own triggers (ladders) sit here, out of the way of shots and sight tests.</summary>
     public const int TriggerLayer = 2;
 
@@ -149,28 +152,40 @@ public static class MapLoader
         data.triangles = builder.TriangleCount;
         yield return 0.85f;
 
+        // Solid shapes collide; big drawn boxes, solid or not (ceilings, lintels), also hide what
+        // lies behind them from the renderer.
         int colliders = 0;
-        var colliderParents = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        var holders = new Dictionary<(string, bool), Transform>();
         foreach (var s in map.Shapes)
         {
-            if (!s.Solid)
+            bool hides = HidesWhatIsBehind(s);
+            if (!s.Solid && !hides)
             {
                 continue;
             }
 
-            string key = s.Group ?? StructureName;
-            if (!colliderParents.TryGetValue(key, out var holder))
+            var key = (s.Group ?? StructureName, s.Solid);
+            if (!holders.TryGetValue(key, out var holder))
             {
-                holder = Child(Parent(s.Group), CollidersName);
-                colliderParents[key] = holder;
+                holder = Child(Parent(s.Group), s.Solid ? CollidersName : OccludersName);
+                holders[key] = holder;
             }
 
             var go = new GameObject(s.Source);
             go.Transform.SetParent(holder, false);
             go.Transform.LocalPosition = s.Center;
             go.Transform.LocalRotation = s.Rotation;
-            go.AddComponent<BoxCollider>().Size = s.Size;
-            colliders++;
+            if (s.Solid)
+            {
+                go.AddComponent<BoxCollider>().Size = s.Size;
+                colliders++;
+            }
+
+            if (hides)
+            {
+                go.AddComponent<Occluder>().Size = s.Size;
+                data.occluders++;
+            }
         }
 
         yield return 0.92f;
@@ -181,9 +196,27 @@ public static class MapLoader
         data.boundsMax = max;
         Lights(map.Lighting, root.Transform);
         data.drawCalls += Sky(map.Lighting, root.Transform, (min + max) * 0.5f);
-        Log.Info($"map {map.Name}: {map.Shapes.Count} shapes, {data.drawCalls} meshes, {builder.TriangleCount} triangles, {colliders} colliders, {textures.Count} textures, {builder.FacesLeftOut} buried faces left out, built in {started.ElapsedMilliseconds} ms");
+        Log.Info($"map {map.Name}: {map.Shapes.Count} shapes, {data.drawCalls} meshes, {builder.TriangleCount} triangles, {colliders} colliders, {data.occluders} occluders, {textures.Count} textures, {builder.FacesLeftOut} buried faces left out, built in {started.ElapsedMilliseconds} ms");
         yield return 1f;
     }
+
+    /// <summary>
+    /// A shape the renderer may treat as a wall nothing shows through: a drawn box (every map
+    /// material is opaque) big enough across two of its sides to hide something.
+    /// </summary>
+    public static bool HidesWhatIsBehind(MapShape s)
+    {
+        if (s.Kind != MapShapeKind.Box || !s.Visible)
+        {
+            return false;
+        }
+
+        var z = s.Size;
+        int wide = (z.X >= MinOccluderSide ? 1 : 0) + (z.Y >= MinOccluderSide ? 1 : 0) + (z.Z >= MinOccluderSide ? 1 : 0);
+        return wide >= 2;
+    }
+
+    private const float MinOccluderSide = 1f;
 
     private static string? Shipped(string file)
     {
@@ -361,6 +394,7 @@ public static class MapLoader
         var mesh = new Mesh
         {
             Name = "sky",
+            KeepWhole = true,
             Vertices = vertices.ToArray(),
             Normals = vertices.Select(v => -Vector3.Normalize(v)).ToArray(),
             UVs = new Vector2[vertices.Count],
