@@ -315,25 +315,37 @@ internal sealed class OcclusionBuffer
         FacesDrawn++;
         for (int y = y0; y < y1; y++)
         {
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
+            // Along a row each edge bounds x from one side: the cells inside all of them are one
+            // run, found from the edges instead of testing every cell.
+            float lo = x0, hi = x1 - 1;
+            for (int i = 0; i < n && lo <= hi; i++)
             {
-                bool inside = true;
-                for (int i = 0; i < n; i++)
+                float k = eb[i] * y + ec[i];
+                float a = ea[i];
+                if (a > 0f)
                 {
-                    if (ea[i] * x + eb[i] * y + ec[i] < 0f)
-                    {
-                        inside = false;
-                        break;
-                    }
+                    lo = MathF.Max(lo, MathF.Ceiling(-k / a));
                 }
-
-                if (!inside)
+                else if (a < 0f)
                 {
-                    continue;
+                    hi = MathF.Min(hi, MathF.Floor(-k / a));
                 }
+                else if (k < 0f)
+                {
+                    hi = lo - 1f;
+                }
+            }
 
-                float inverse = da * x + db * y + dc;
+            if (lo > hi)
+            {
+                continue;
+            }
+
+            int row = y * Width;
+            int from = (int)lo, to = (int)hi;
+            float inverse = da * from + db * y + dc;
+            for (int x = from; x <= to; x++, inverse += da)
+            {
                 if (inverse <= 0f)
                 {
                     continue;
