@@ -182,7 +182,7 @@ static int Render(bool hudAb, string? shot)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render Map2 level 20 (second floor) at 1334x750, {intervals.Count} frames after {Warmup} warm-up, {seen.Average(s => s.Enemies):F1} enemies alive on average (boss alive in {seen.Count(s => s.Boss) * 100 / seen.Count}% of frames, {seen.Average(s => s.Firing):F1} aiming): median {Median(intervals):F2} ms, p99 {p99:F2} ms, worst {intervals[^1]:F2} ms (budget 16.67 ms)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  main-thread parts, median: step {Median(parts.Select(r => r.StepMs).ToList()):F2} ms, 3D submit {Median(parts.Select(r => r.SceneMs).ToList()):F2} ms, interface {Median(parts.Select(r => r.UiMs).ToList()):F2} ms, present (GPU wait) {Median(parts.Select(r => r.FrameMs - r.StepMs - r.SceneMs - r.UiMs).ToList()):F2} ms; {parts.Average(r => r.Draws):F0} draws, {parts.Average(r => r.Triangles):F0} triangles; game allocates {Median(bytes) / 1024:F1} KB a frame (median, mean {bytes.Average() / 1024:F1} KB)"));
+            $"  main-thread parts, median: step {Median(parts.Select(r => r.StepMs).ToList()):F2} ms, 3D submit {Median(parts.Select(r => r.SceneMs).ToList()):F2} ms, interface {Median(parts.Select(r => r.UiMs).ToList()):F2} ms, present (GPU wait) {Median(parts.Select(r => r.FrameMs - r.StepMs - r.SceneMs - r.UiMs).ToList()):F2} ms; {parts.Average(r => r.Draws):F0} draws, {parts.Average(r => r.Triangles):F0} triangles, {parts.Average(r => r.Culled):F0} pieces left out (off screen, behind walls); game allocates {Median(bytes) / 1024:F1} KB a frame (median, mean {bytes.Average() / 1024:F1} KB)"));
         if (hudAb)
         {
             var on = new List<double>();
