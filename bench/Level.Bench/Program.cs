@@ -116,6 +116,8 @@ static int Render(bool hudAb, string? shot)
             FontCharsPath = Path.Combine(root, "src", "Game.Desktop", "assets", "fonts", "BulwarkSans.chars.txt"),
             BeforeFirstFrame = () =>
             {
+                // The headless part's last controller must not stand in for this level's.
+                GameController.instance = null;
                 Prepare(runtime, "Map2", 20, GameController.NormalMode, 1);
                 runtime.Application.TargetFrameRate = 0;
                 var clock = new GameObject("BenchFrameClock");
