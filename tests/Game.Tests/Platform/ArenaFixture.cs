@@ -19,12 +19,12 @@ internal sealed class ArenaFixture : IDisposable
 {
     private readonly StateFixture _state = new();
 
-    public ArenaFixture(int width = 1334, int height = 750, bool fight = false)
+    public ArenaFixture(int width = 1334, int height = 750, bool fight = false, int? seed = null)
     {
         Host = new HeadlessHost();
         Host.Runtime.Screen.Width = width;
         Host.Runtime.Screen.Height = height;
-        GameBootstrap.Install(Host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Scene = ArenaSceneBuilder.SceneName });
+        GameBootstrap.Install(Host.Runtime, new GameLaunch { DataDir = Path.GetTempPath(), Scene = ArenaSceneBuilder.SceneName, Seed = seed });
         Host.Runtime.Input.Next.MousePosition = new Vector2(-10, -10);
         Host.Step(1);
         if (!fight)

@@ -40,13 +40,26 @@ public class ArenaWorldTests
         Assert.All(barrels.Skip(2), b => Assert.False(b.Detonated));
     }
 
-    [Fact]
-    public void Left_alone_the_arena_is_a_fight()
+    // Seeded, so the fight is the same each run; on seeds 9 and 11 a grunt sees the player from
+    // its post and holds it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(11)]
+    public void Left_alone_the_arena_is_a_fight(int seed)
     {
-        using var arena = new ArenaFixture(fight: true);
+        using var arena = new ArenaFixture(fight: true, seed: seed);
         var soldiers = AgentRegistry.Current.Agents.ToList();
         var starts = soldiers.Select(a => a.Transform.Position).ToList();
-        arena.Host.Step(600);
+        var fought = new bool[soldiers.Count];
+        for (int frame = 0; frame < 600; frame++)
+        {
+            arena.Host.Step();
+            for (int i = 0; i < soldiers.Count; i++)
+            {
+                fought[i] |= soldiers[i].IsAiming;
+            }
+        }
 
         bool someoneHurt = arena.Avatar.HitPoints < PlayerAvatar.MaxHitPoints
             || soldiers.Any(a => !a.IsAlive || a.Damage is { } d && d.hitPoints < d.initialHitPoints);
@@ -55,7 +68,10 @@ public class ArenaWorldTests
         {
             if (soldiers[i].faction == EnemyAgent.EnemyFaction && soldiers[i].IsAlive)
             {
-                Assert.True(System.Numerics.Vector3.Distance(starts[i], soldiers[i].Transform.Position) > 1f, soldiers[i].GameObject.Name + " stood still");
+                // Each one patrols or fights: a soldier that sees the player from its post may
+                // hold it and shoot, but none may stand there doing neither.
+                bool moved = System.Numerics.Vector3.Distance(starts[i], soldiers[i].Transform.Position) > 1f;
+                Assert.True(moved || fought[i], soldiers[i].GameObject.Name + " neither patrolled nor fought");
             }
         }
     }
