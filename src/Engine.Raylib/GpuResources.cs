@@ -230,9 +230,8 @@ internal sealed unsafe class GpuResources : IDisposable
         Free(ref mesh.Normals);
         Free(ref mesh.TexCoords);
         Free(ref mesh.Colors);
-        var (centre, radius) = MeshChunker.Bounds(data.Positions);
-        var (min, max) = data.Positions.Length > 0 ? MeshChunker.Extent(data.Positions) : (Vector3.Zero, Vector3.Zero);
-        return new GpuPart(mesh, centre, radius, (max - min) * 0.5f);
+        var (centre, radius, halfSize) = MeshChunker.Box(data.Positions);
+        return new GpuPart(mesh, centre, radius, halfSize);
     }
 
     private static void Unload(GpuMesh gpu)

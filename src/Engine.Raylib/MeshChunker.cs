@@ -66,9 +66,16 @@ internal static class MeshChunker
     /// <summary>The centre of the box round the points and the radius from it that holds them all.</summary>
     public static (Vector3 Centre, float Radius) Bounds(ReadOnlySpan<Vector3> positions)
     {
+        var (centre, radius, _) = Box(positions);
+        return (centre, radius);
+    }
+
+    /// <summary>The box round the points (centre and half size) and the radius from its centre that holds them all.</summary>
+    public static (Vector3 Centre, float Radius, Vector3 HalfSize) Box(ReadOnlySpan<Vector3> positions)
+    {
         if (positions.Length == 0)
         {
-            return (Vector3.Zero, 0f);
+            return (Vector3.Zero, 0f, Vector3.Zero);
         }
 
         var (min, max) = Extent(positions);
@@ -79,7 +86,7 @@ internal static class MeshChunker
             r2 = MathF.Max(r2, Vector3.DistanceSquared(p, centre));
         }
 
-        return (centre, MathF.Sqrt(r2));
+        return (centre, MathF.Sqrt(r2), (max - min) * 0.5f);
     }
 
     private static MeshData Piece(MeshData data, List<int> triangles, bool colored)
@@ -116,7 +123,7 @@ internal static class MeshChunker
         return new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices);
     }
 
-    internal static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<Vector3> positions)
+    private static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<Vector3> positions)
     {
         if (positions.Length == 0)
         {

@@ -52,9 +52,6 @@ internal sealed class OcclusionBuffer
 
     public int Height { get; }
 
-    /// <summary>Faces drawn into the grid since <see cref="Begin"/>.</summary>
-    public int FacesDrawn { get; private set; }
-
     /// <summary>False until an occluder has covered a cell: testing against an empty grid is skipped.</summary>
     public bool HasCover { get; private set; }
 
@@ -63,7 +60,6 @@ internal sealed class OcclusionBuffer
     {
         _viewProjection = viewProjection;
         _eye = eye;
-        FacesDrawn = 0;
         if (HasCover)
         {
             Array.Fill(_depth, float.PositiveInfinity);
@@ -118,10 +114,7 @@ internal sealed class OcclusionBuffer
     // Whether some cell under the rectangle is open, or walled off no nearer than the given depth.
     private bool AnyCellAsFar(float minX, float minY, float maxX, float maxY, float nearest)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor(minX));
-        int y0 = Math.Max(0, (int)MathF.Floor(minY));
-        int x1 = Math.Min(Width, (int)MathF.Ceiling(maxX));
-        int y1 = Math.Min(Height, (int)MathF.Ceiling(maxY));
+        var (x0, y0, x1, y1) = CellsUnder(minX, minY, maxX, maxY);
         if (x0 >= x1 || y0 >= y1)
         {
             return true;
@@ -168,15 +161,26 @@ internal sealed class OcclusionBuffer
             }
 
             nearest = MathF.Min(nearest, c.W);
-            float x = (c.X / c.W * 0.5f + 0.5f) * Width;
-            float y = (0.5f - c.Y / c.W * 0.5f) * Height;
-            minX = MathF.Min(minX, x);
-            maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y);
-            maxY = MathF.Max(maxY, y);
+            var g = OnGrid(c);
+            minX = MathF.Min(minX, g.X);
+            maxX = MathF.Max(maxX, g.X);
+            minY = MathF.Min(minY, g.Y);
+            maxY = MathF.Max(maxY, g.Y);
         }
 
         return AnyCellAsFar(minX, minY, maxX, maxY, nearest);
+    }
+
+    // The cells a grid rectangle touches, clamped to the grid: columns x0..x1-1, rows y0..y1-1.
+    private (int X0, int Y0, int X1, int Y1) CellsUnder(float minX, float minY, float maxX, float maxY)
+        => (Math.Max(0, (int)MathF.Floor(minX)), Math.Max(0, (int)MathF.Floor(minY)),
+            Math.Min(Width, (int)MathF.Ceiling(maxX)), Math.Min(Height, (int)MathF.Ceiling(maxY)));
+
+    // A clip-space point on the grid (y down), with one over its view depth.
+    private Vector3 OnGrid(Vector4 c)
+    {
+        float inv = 1f / c.W;
+        return new Vector3((c.X * inv * 0.5f + 0.5f) * Width, (0.5f - c.Y * inv * 0.5f) * Height, inv);
     }
 
     /// <summary>The grid's depth at a cell (infinity where nothing covers it whole), for tests.</summary>
@@ -252,8 +256,7 @@ internal sealed class OcclusionBuffer
                 return;
             }
 
-            float inv = 1f / c.W;
-            _screen[i] = new Vector3((c.X * inv * 0.5f + 0.5f) * Width, (0.5f - c.Y * inv * 0.5f) * Height, inv);
+            _screen[i] = OnGrid(c);
         }
 
         float area = 0f;
@@ -275,10 +278,7 @@ internal sealed class OcclusionBuffer
             return;
         }
 
-        int x0 = Math.Max(0, (int)MathF.Floor(minX));
-        int y0 = Math.Max(0, (int)MathF.Floor(minY));
-        int x1 = Math.Min(Width, (int)MathF.Ceiling(maxX));
-        int y1 = Math.Min(Height, (int)MathF.Ceiling(maxY));
+        var (x0, y0, x1, y1) = CellsUnder(minX, minY, maxX, maxY);
         if (x0 >= x1 || y0 >= y1)
         {
             return;
@@ -312,7 +312,6 @@ internal sealed class OcclusionBuffer
         }
 
         dc += MathF.Min(0f, da) + MathF.Min(0f, db);
-        FacesDrawn++;
         for (int y = y0; y < y1; y++)
         {
             // Along a row each edge bounds x from one side: the cells inside all of them are one
